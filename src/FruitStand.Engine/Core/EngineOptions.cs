@@ -1,0 +1,18 @@
+namespace FruitStand.Engine.Core;
+
+/// <summary>How a host sets up a context: seed, screen size, where assets and saves live.</summary>
+public sealed class EngineOptions
+{
+    public int Seed { get; init; } = 12345;
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Folder that resource paths resolve under; defaults to "assets" beside the binaries.</summary>
+    public string AssetRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Folder for the save file and the log; null keeps everything in memory (tests).</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Source of UTC wall-clock time; null uses the system clock.</summary>
+    public IWallClock? WallClock { get; init; }
+}

@@ -1,0 +1,11 @@
+namespace FruitStand.Engine.Input;
+
+public enum InputEventKind
+{
+    PointerDown = 0,
+    PointerMove = 1,
+    PointerUp = 2,
+    KeyDown = 3,
+    KeyUp = 4,
+    Scroll = 5,
+}

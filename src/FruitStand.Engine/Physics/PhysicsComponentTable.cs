@@ -1,0 +1,11 @@
+using FruitStand.Engine.Assets;
+
+namespace FruitStand.Engine.Physics;
+
+/// <summary>The template names of the components of physics, navigation, animation and particles.</summary>
+internal static class PhysicsComponentTable
+{
+    public static void Register(ComponentRegistry registry)
+    {
+    }
+}
