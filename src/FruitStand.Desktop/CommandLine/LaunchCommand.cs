@@ -44,7 +44,7 @@ public static class LaunchCommand
             }
         });
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game" };
-        var demo = new Option<bool>("--demo") { Description = "Show the small demo scene instead of the game" };
+        var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game (default: the demo; 'probe': the window tests' scene)", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
         var benchScene = new Option<bool>("--bench-scene") { Description = "Show the window benchmark's heavy scene", Hidden = true };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as possible instead of at the display's rate" };
 
@@ -82,7 +82,8 @@ public static class LaunchCommand
                 Headless = parse.GetValue(headless),
                 SimulateSeconds = parse.GetValue(simulate) ?? 0,
                 Autoplay = parse.GetValue(autoplay),
-                Demo = parse.GetValue(demo),
+                Demo = parse.GetResult(demo) != null,
+                DemoName = string.IsNullOrWhiteSpace(parse.GetValue(demo)) ? LaunchOptions.DefaultDemo : parse.GetValue(demo)!.Trim(),
                 BenchScene = parse.GetValue(benchScene),
                 NoVsync = parse.GetValue(noVsync),
             };

@@ -27,8 +27,13 @@ public sealed class LaunchOptions
 
     public bool Autoplay { get; init; }
 
-    /// <summary>Shows the small demo scene instead of the game.</summary>
+    public const string DefaultDemo = "demo";
+
+    /// <summary>Shows a demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Which demo scene: "demo" (the default) or "probe" (the window tests' scene).</summary>
+    public string DemoName { get; init; } = DefaultDemo;
 
     /// <summary>Shows the heavy scene the window benchmark measures.</summary>
     public bool BenchScene { get; init; }
