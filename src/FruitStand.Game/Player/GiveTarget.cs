@@ -1,0 +1,9 @@
+namespace FruitStand.Game.Player;
+
+/// <summary>Where the keeper hands carried fruit over.</summary>
+public enum GiveTarget
+{
+    Shelf = 0,
+    Salad = 1,
+    Jucing = 2,
+}
