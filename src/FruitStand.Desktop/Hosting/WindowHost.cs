@@ -97,6 +97,7 @@ public sealed class WindowHost
             context.Log.Exception(e, "start-up");
         }
 
+        var stats = new FrameStats();
         bool focused = Raylib.IsWindowFocused();
         var frames = 0;
         var exitCode = 0;
@@ -140,6 +141,7 @@ public sealed class WindowHost
             scene.Draw(context, pose);
             SceneRenderer.EndView();
             frames++;
+            stats.Frame(frames);
             var last = launch.Frames > 0 && frames >= launch.Frames;
             if (last && launch.ScreenshotPath != null && !SaveScreenshot(context, launch.ScreenshotPath))
             {
@@ -160,6 +162,7 @@ public sealed class WindowHost
             }
         }
 
+        stats.Report(context.Log, frames, scene.LastShapeCount, scene.LastDrawCalls);
         return exitCode;
     }
 
