@@ -121,7 +121,6 @@ public sealed class MainWindowTests : BootedGame
         Assert.False(Main.countDownIncome!.SceneObject.ActiveSelf);
 
         Send.SendMsg(SendType.OpenDoubleIncome, Send.Empty);
-        Host.Step();
         Assert.True(Main.countDownIncome.SceneObject.ActiveSelf);
         Assert.Equal("05:00", Main.txtIncome!.Value);
         Assert.False(Main.btnIncome!.SceneObject.ActiveSelf);
@@ -158,13 +157,24 @@ public sealed class MainWindowTests : BootedGame
     public void A_gold_gift_showers_coins_that_fly_to_the_counter_and_return_to_the_pool()
     {
         Send.SendMsg(SendType.ShowFlyEffect, [15]);
+        var coins = new List<FruitStand.Engine.Scene.SceneObject>();
         var canvas = UIRootTwoD.Instance!.systemCanvas;
-        Assert.Equal(15, canvas.ChildCount);
+        for (var i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).Name == "FxFly(Clone)" && canvas.GetChild(i).SceneObject.ActiveSelf)
+            {
+                coins.Add(canvas.GetChild(i).SceneObject);
+            }
+        }
 
-        Host.RunSeconds(1.6);
+        Assert.Equal(15, coins.Count);
+        Host.RunSeconds(0.3);
+        Assert.Equal(0, ObjectPool.Instance.IdleCount("FxFly"));
+
+        Host.RunSeconds(1.3);
 
         Assert.Equal(15, ObjectPool.Instance.IdleCount("FxFly"));
-        var coin = canvas.GetChild(0).SceneObject;
+        var coin = coins[0];
         Assert.False(coin.ActiveSelf);
         var target = Main.goldTran!.Position;
         Assert.True(Vector3.Distance(target, coin.Transform.Position) < 0.01f);

@@ -27,7 +27,9 @@ public sealed partial class ToolMgr
     /// <summary>Counts a value from <paramref name="start"/> to <paramref name="target"/> as mm:ss on <paramref name="txt"/>.</summary>
     public static Tween Timer_Text(float start, float target, float time, Text? txt, Action? action)
     {
-        var shown = int.MinValue;
+        // the label shows the start at once, not a frame late
+        var shown = (int)start;
+        Util.SetText(txt, GetTimeDesc(start, true));
         var t = Tween.Float(start, target, time, v =>
         {
             // the label changes once a second; building its text only then keeps frames allocation-free

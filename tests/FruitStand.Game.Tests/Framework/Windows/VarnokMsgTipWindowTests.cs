@@ -1,4 +1,3 @@
-using FruitStand.Engine.UI;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Windows;
 
