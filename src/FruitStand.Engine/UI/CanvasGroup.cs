@@ -1,5 +1,6 @@
 using FruitStand.Engine.Assets;
 using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
 
 namespace FruitStand.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace FruitStand.Engine.UI;
 /// nested groups), <see cref="Interactable"/> false disables the buttons below, and
 /// <see cref="BlocksRaycasts"/> false lets pointers pass through the subtree to what lies behind.
 /// </summary>
-public sealed class CanvasGroup : Component, ITemplateConfigurable
+public sealed class CanvasGroup : Component, ITemplateConfigurable, IFadable
 {
     private float alpha = 1f;
 

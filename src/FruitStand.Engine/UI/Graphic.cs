@@ -1,6 +1,7 @@
 using FruitStand.Engine.Assets;
 using FruitStand.Engine.Maths;
 using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI.Drawing;
 
 namespace FruitStand.Engine.UI;
@@ -10,7 +11,7 @@ namespace FruitStand.Engine.UI;
 /// canvas groups above it; when <see cref="RaycastTarget"/> is set, pointers that land on its rectangle
 /// hit its element, invisible or not.
 /// </summary>
-public abstract class Graphic : Component, ITemplateConfigurable
+public abstract class Graphic : Component, ITemplateConfigurable, IFadable
 {
     private protected Graphic()
     {

@@ -12,4 +12,7 @@ internal sealed class PointerState
     public IPointerHandler? ClickTarget;
     public IPointerHandler? DragTarget;
     public bool Pressed;
+
+    /// <summary>Held down after a press that landed on no interface.</summary>
+    public bool HeldOutside;
 }

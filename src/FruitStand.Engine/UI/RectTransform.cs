@@ -62,7 +62,7 @@ public sealed class RectTransform : Component, ITemplateConfigurable
                 return xy != writtenLocal ? xy - writtenReference : anchored;
             }
 
-            return anchoredKnown ? anchored : xy - ComputeReference();
+            return anchoredKnown ? anchored : Unsynced(xy);
         }
         set
         {
@@ -207,7 +207,7 @@ public sealed class RectTransform : Component, ITemplateConfigurable
         }
         else if (!anchoredKnown)
         {
-            anchored = xy - reference;
+            anchored = xy == Vector2.Zero ? Vector2.Zero : xy - reference;
         }
 
         anchoredKnown = true;
@@ -252,6 +252,13 @@ public sealed class RectTransform : Component, ITemplateConfigurable
         return parentMin + (parentSize * (anchorMin + ((anchorMax - anchorMin) * pivot)));
     }
 
+    /// <summary>
+    /// The anchored position of an element never laid out: a transform still at its parent's pivot
+    /// means "at the anchors" (a template that gives no position); any other place counts as a local
+    /// position relative to the parent's pivot.
+    /// </summary>
+    private Vector2 Unsynced(Vector2 xy) => xy == Vector2.Zero ? Vector2.Zero : xy - ComputeReference();
+
     /// <summary>Takes a move made through the transform into the anchored position.</summary>
     private void Capture()
     {
@@ -266,7 +273,7 @@ public sealed class RectTransform : Component, ITemplateConfigurable
         }
         else if (!anchoredKnown)
         {
-            anchored = xy - ComputeReference();
+            anchored = Unsynced(xy);
             anchoredKnown = true;
         }
     }

@@ -25,6 +25,12 @@ public sealed class Text : Graphic
     private IFontMetrics? laidMetricsObject;
     private float laidFontSize;
     private float laidLineHeight;
+    private TextAnchor alignment = TextAnchor.MiddleCenter;
+    private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
+    private float lineSpacing = 1f;
+    private bool bestFit;
+    private float minFontSize = 10f;
 
     public string Value
     {
@@ -183,13 +189,6 @@ public sealed class Text : Graphic
             c.ShadowOffset = new Vector2(ShadowOffset.X, -ShadowOffset.Y) * pixelScale;
         }
     }
-
-    private TextAnchor alignment = TextAnchor.MiddleCenter;
-    private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
-    private VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
-    private float lineSpacing = 1f;
-    private bool bestFit;
-    private float minFontSize = 10f;
 
     private IFontMetrics Metrics(out int version)
     {

@@ -52,6 +52,7 @@ public sealed partial class UiSystem
 
         UpdateHover(state, hit);
         state.Pressed = hit != null;
+        state.HeldOutside = hit == null;
         data.IsPressed = state.Pressed;
         data.IsDragging = false;
         data.PressPosition = point;
@@ -80,7 +81,8 @@ public sealed partial class UiSystem
         UpdateHover(state, hit);
         if (!state.Pressed)
         {
-            return hit != null;
+            // a press that began on the world stays the world's, even over the interface
+            return hit != null && !state.HeldOutside;
         }
 
         var drag = state.DragTarget;
@@ -89,13 +91,15 @@ public sealed partial class UiSystem
             if (!data.IsDragging && Vector2.Distance(point, data.PressPosition) >= DragThreshold)
             {
                 data.IsDragging = true;
+
+                // a press that became a drag is no longer a click
+                state.ClickTarget = null;
                 Send(drag, EventTriggerType.BeginDrag, data);
                 if (state.Press != null && state.Press != drag)
                 {
                     // a drag that another handler takes over is no longer a press here
                     Send(state.Press, EventTriggerType.PointerUp, data);
                     state.Press = null;
-                    state.ClickTarget = null;
                     data.PointerPress = null;
                 }
             }
@@ -114,8 +118,10 @@ public sealed partial class UiSystem
         var data = state.Data;
         if (!state.Pressed)
         {
+            var outside = state.HeldOutside;
+            state.HeldOutside = false;
             UpdateHover(state, hit);
-            return hit != null;
+            return hit != null && !outside;
         }
 
         if (state.Press != null)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Input;
-using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI.Drawing;
 using FruitStand.Engine.UI.Fonts;

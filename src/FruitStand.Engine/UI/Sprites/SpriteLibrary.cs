@@ -52,7 +52,18 @@ public sealed class SpriteLibrary : IContextService
 
     private Sprite? Read(string path)
     {
-        var tree = context.Service<AssetDatabase>().LoadYaml(path);
+        object? tree;
+        try
+        {
+            tree = context.Service<AssetDatabase>().LoadYaml(path);
+        }
+        catch (InvalidOperationException e)
+        {
+            // the YAML parser gives up this way on some truncated files
+            context.Log.Error("sprite " + path + " is not valid YAML: " + e.Message);
+            return null;
+        }
+
         if (tree is not IReadOnlyDictionary<string, object?> map)
         {
             if (tree != null)
