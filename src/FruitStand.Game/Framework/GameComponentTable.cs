@@ -1,7 +1,4 @@
 using FruitStand.Engine.Assets;
-using FruitStand.Engine.Scene;
-using FruitStand.Engine.UI;
-using FruitStand.Engine.UI.Events;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Windows;
@@ -30,23 +27,5 @@ public static class GameComponentTable
         registry.Register<AdWindow>(nameof(AdWindow));
         registry.Register<JoystickProxy>(nameof(JoystickProxy));
         registry.Register<FxCoinProxy>(nameof(FxCoinProxy));
-
-        // the interface parts our templates use, in case the engine's own table does not name them yet
-        RegisterMissing<RectTransform>(registry, nameof(RectTransform));
-        RegisterMissing<Canvas>(registry, nameof(Canvas));
-        RegisterMissing<CanvasGroup>(registry, nameof(CanvasGroup));
-        RegisterMissing<Image>(registry, nameof(Image));
-        RegisterMissing<Text>(registry, nameof(Text));
-        RegisterMissing<Button>(registry, nameof(Button));
-        RegisterMissing<EventTrigger>(registry, nameof(EventTrigger));
-    }
-
-    private static void RegisterMissing<T>(ComponentRegistry registry, string name)
-        where T : Component, new()
-    {
-        if (!registry.IsRegistered(name))
-        {
-            registry.Register<T>(name);
-        }
     }
 }
