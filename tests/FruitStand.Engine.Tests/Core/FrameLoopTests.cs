@@ -112,6 +112,28 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(0, context.Loop.LastFixedSteps);
     }
 
+    private sealed class DeltaProbe : Component
+    {
+        public List<float> Fixed { get; } = new();
+        public List<float> Frame { get; } = new();
+
+        protected internal override void FixedUpdate() => Fixed.Add(Context.Clock.DeltaTime);
+
+        protected internal override void Update() => Frame.Add(Context.Clock.DeltaTime);
+    }
+
+    [Fact]
+    public void Delta_time_is_the_fixed_step_inside_fixed_updates_and_the_frame_outside()
+    {
+        var probe = new SceneObject("probe").AddComponent<DeltaProbe>();
+        host.Step(0.05f);
+        host.Step(0.05f);
+
+        Assert.NotEmpty(probe.Fixed);
+        Assert.All(probe.Fixed, d => Assert.Equal(0.02f, d, 5));
+        Assert.All(probe.Frame, d => Assert.Equal(0.05f, d, 5));
+    }
+
     [Fact]
     public void Scaled_and_unscaled_time_and_the_frame_count_advance_together()
     {
