@@ -1,0 +1,9 @@
+namespace FruitStand.Game.Customers;
+
+/// <summary>The three pieces of furniture of a table that are upgraded one by one.</summary>
+public enum TableUpgradeType
+{
+    leftChair = 0,
+    rightChair = 1,
+    table = 2,
+}

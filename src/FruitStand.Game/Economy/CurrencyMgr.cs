@@ -1,0 +1,45 @@
+using System.Globalization;
+using FruitStand.Game.Framework;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Save;
+
+namespace FruitStand.Game.Economy;
+
+/// <summary>
+/// The player's gold. Every earning and purchase writes <see cref="Gold"/>; the setter clamps, saves and
+/// posts <see cref="SendType.GoldChange"/> once per write, so open windows refresh.
+/// </summary>
+public sealed class CurrencyMgr : Singleton<CurrencyMgr>
+{
+    public const string GOLD = "1000_Cash";
+
+    public double m_gold;
+
+    public double Gold
+    {
+        get => m_gold;
+        set
+        {
+            // spending past zero and tiny remainders both end at exactly 0
+            if (value < 0.0001)
+            {
+                value = 0;
+            }
+
+            m_gold = value;
+            LocalSave.SetString(GOLD, m_gold.ToString("G15", CultureInfo.InvariantCulture));
+            Send.SendMsg(SendType.GoldChange, Send.Empty);
+        }
+    }
+
+    /// <summary>Reads the saved gold (200 in a fresh game); text that is not a finite number reads as 0.</summary>
+    public void Init()
+    {
+        var text = LocalSave.GetString(GOLD, "200");
+        m_gold = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : 0;
+    }
+
+    public void Clear()
+    {
+    }
+}

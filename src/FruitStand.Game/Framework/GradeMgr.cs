@@ -1,0 +1,13 @@
+namespace FruitStand.Game.Framework;
+
+/// <summary>A framework manager the shop game does not drive; it keeps its place in the start-up order.</summary>
+public sealed class GradeMgr : Singleton<GradeMgr>
+{
+    public void Init()
+    {
+    }
+
+    public void Clear()
+    {
+    }
+}

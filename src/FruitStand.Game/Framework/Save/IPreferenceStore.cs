@@ -1,0 +1,26 @@
+namespace FruitStand.Game.Framework.Save;
+
+/// <summary>
+/// The key-value store the game keeps its progress in: one integer, float or text per key, held in
+/// memory and written to disk by <see cref="Save"/>.
+/// </summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue);
+
+    void SetFloat(string key, float value);
+
+    string GetString(string key, string defaultValue);
+
+    void SetString(string key, string value);
+
+    void DeleteAll();
+
+    void Save();
+}

@@ -1,0 +1,51 @@
+namespace FruitStand.Game.Framework.Save;
+
+/// <summary>
+/// Every key of the saved game. Per-world keys take the world number as {0}, per-station keys the
+/// station's index in its world as {1}, both plain decimal (TABLE_LEVEL_2_0).
+/// </summary>
+public static class SaveKeys
+{
+    public const string Gold = "1000_Cash";
+    public const string OfflineDate = "OfflineDate";
+    public const string IsFirstGame = "IS_FIRST_GAME";
+    public const string CurLanguage = "CurLanguage";
+    public const string GuideId = "GUIDEID";
+    public const string UseSceneId = "USESCENEID";
+    public const string UnlockSceneCount = "UNLOCK_SCENE_COUNT";
+    public const string ShelfProgress = "SHELF_PROGRESS_{0}_{1}";
+    public const string ShelfLevel = "SHELF_LEVEL_{0}_{1}";
+    public const string ShelfMaxLevel = "SHELF_MAXLEVEL_{0}";
+    public const string JucingProgress = "JUCING_PROGRESS_{0}";
+    public const string JucingLevel = "JUCING_LEVEL_{0}";
+    public const string SaladProgress = "Salad_PROGRESS_{0}";
+    public const string SaladSpeed = "Salad_SPEED_{0}";
+    public const string SaladCapacity = "Salad_CAPACITY_{0}";
+    public const string SaladIncome = "Salad_INCOME_{0}";
+    public const string ManagerProgress = "MANAGER_PROGRESS";
+    public const string ManagerSpeed = "MANAGER_SPEED";
+    public const string ManagerCapacity = "MANAGER_CAPACITY";
+    public const string ManagerIncome = "MANAGER_INCOME";
+    public const string HireProgress = "HIRE_PROGRESS_{0}";
+    public const string HireCount = "HIRE_COUNT_{0}";
+    public const string TableProgress = "TABLE_PROGRESS_{0}_{1}";
+    public const string TableLevel = "TABLE_LEVEL_{0}_{1}";
+    public const string LeftChair = "LEFT_CHAIR_{0}_{1}";
+    public const string RightChair = "RIGHT_CHAIR_{0}_{1}";
+    public const string TableMaxLevel = "TABLE_MAXLEVEL_{0}";
+    public const string HrProgress = "HR_PROGRESS_{0}";
+    public const string HrHire = "HR_HIRE_{0}";
+    public const string HrSpeed = "HR_SPEED_{0}";
+    public const string HrCapacity = "HR_CAPACITY_{0}";
+
+    /// <summary>Whether interstitial breaks may be shown (the settings window's switch).</summary>
+    public const string OpenInterstitial = "OpenInterstitial";
+
+    /// <summary>A per-world key: "JUCING_LEVEL_{0}" for world 2 gives JUCING_LEVEL_2.</summary>
+    public static string Format(string pattern, int worldId) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, worldId);
+
+    /// <summary>A per-station key: "TABLE_LEVEL_{0}_{1}" for world 2, table 0 gives TABLE_LEVEL_2_0.</summary>
+    public static string Format(string pattern, int worldId, int index) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, worldId, index);
+}

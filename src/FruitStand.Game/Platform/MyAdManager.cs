@@ -1,0 +1,40 @@
+using FruitStand.Engine.Core;
+
+namespace FruitStand.Game.Platform;
+
+/// <summary>The game's only door to advertisements. Every rewarded offer checks readiness first and tells the player when none is ready.</summary>
+public static class MyAdManager
+{
+    /// <summary>The service of the current game: the desktop stand-in unless a host installed another.</summary>
+    public static IAdService Service
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            if (context.TryGetService<IAdService>(out var service) && service != null)
+            {
+                return service;
+            }
+
+            return context.Service<DesktopAdService>();
+        }
+    }
+
+    public static bool IsRewardADReady() => Service.IsRewardReady();
+
+    public static void ShowRewardAD(AdType adType, Action? doneCallBack, Action? failedCallBack) =>
+        Service.ShowReward(adType.ToString(), doneCallBack, failedCallBack);
+
+    /// <summary>A rewarded advertisement under one of the game's placement names ("DoubleIncome", "UpgradeTable", ...).</summary>
+    public static void ShowRewardAD(string placement, Action? doneCallBack, Action? failedCallBack) =>
+        Service.ShowReward(placement, doneCallBack, failedCallBack);
+
+    public static void ShowInterstitialAD() => Service.ShowInterstitial();
+
+    public static void ShowBannerAD() => Service.ShowBanner();
+
+    public static void HideBannerAD() => Service.HideBanner();
+
+    /// <summary>An interstitial is loaded and the pacing rule allows one now.</summary>
+    public static bool IsInterstitialADReady() => Service.IsInterstitialReady() && Service.isReadyInterTime;
+}
