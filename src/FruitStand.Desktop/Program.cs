@@ -1,3 +1,8 @@
+using FruitStand.Desktop.CommandLine;
+using FruitStand.Desktop.Demo;
+using FruitStand.Desktop.Hosting;
+using FruitStand.Engine.Core;
+
 namespace FruitStand.Desktop;
 
 /// <summary>The executable: opens the game's window, or runs it headless for tooling.</summary>
@@ -5,7 +10,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var command = LaunchCommand.Build(Run);
+        return command.Parse(args).Invoke();
     }
+
+    /// <summary>What a run starts with: the game, or the demo scene when asked for.</summary>
+    public static Action<EngineContext, LaunchOptions> Startup(LaunchOptions options) =>
+        !options.Demo ? StartGame : options.DemoName == ProbeScene.Name ? ProbeScene.Start : DemoScene.Start;
+
+    private static int Run(LaunchOptions options)
+    {
+        var start = Startup(options);
+        return options.Headless ? HeadlessRun.Run(options, start, Console.Out) : new WindowHost(options, start).Run();
+    }
+
+    /// <summary>Starts the game itself; until the game's bootstrap exists, the demo stands in.</summary>
+    private static void StartGame(EngineContext context, LaunchOptions options) => DemoScene.Start(context, options);
 }

@@ -26,6 +26,15 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True between the start and the end of a frame; false while the host is between frames.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// The number of the last frame that has begun: work scheduled now for "the next frame" runs in a
+    /// frame whose <see cref="FrameCount"/> is greater than this.
+    /// </summary>
+    public long CurrentFrameStamp => InFrame ? FrameCount : FrameCount - 1;
+
     /// <summary>UTC wall-clock time, from the host's clock.</summary>
     public DateTime UtcNow => wallClock.UtcNow;
 
@@ -44,11 +53,16 @@ public sealed class GameClock
             unscaledDelta = MaxFrameDelta;
         }
 
+        InFrame = true;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         UnscaledTime += unscaledDelta;
         Time += DeltaTime;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

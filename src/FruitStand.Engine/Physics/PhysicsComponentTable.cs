@@ -7,5 +7,9 @@ internal static class PhysicsComponentTable
 {
     public static void Register(ComponentRegistry registry)
     {
+        registry.Register<BoxCollider>("BoxCollider");
+        registry.Register<SphereCollider>("SphereCollider");
+        registry.Register<CapsuleCollider>("CapsuleCollider");
+        registry.Register<Rigidbody>("Rigidbody");
     }
 }

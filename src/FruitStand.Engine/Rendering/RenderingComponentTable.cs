@@ -7,5 +7,8 @@ internal static class RenderingComponentTable
 {
     public static void Register(ComponentRegistry registry)
     {
+        registry.Register<MeshRenderer>("MeshRenderer");
+        registry.Register<DirectionalLight>("DirectionalLight");
+        registry.Register<AmbientLight>("AmbientLight");
     }
 }

@@ -1,4 +1,6 @@
+using System.Collections;
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Routines;
 
 namespace FruitStand.Engine.Scene;
 
@@ -47,6 +49,9 @@ public abstract class Component
     internal bool IsRunning { get; set; }
     internal ComponentHooks Hooks { get; private set; }
 
+    /// <summary>Routines this component started that are still running (lets deactivation skip a search).</summary>
+    internal int RoutineCount { get; set; }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
@@ -55,6 +60,30 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    /// <summary>
+    /// Starts a timed routine owned by this component; it runs at once up to its first yield and stops
+    /// when this object is deactivated or destroyed. <paramref name="name"/> defaults to the iterator
+    /// method's name, for <see cref="StopRoutine(string)"/>.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine, string? name = null) =>
+        Context.Service<RoutineSystem>().Start(this, routine, name);
+
+    public void StopRoutine(RoutineHandle handle) => Context.Service<RoutineSystem>().Stop(handle);
+
+    /// <summary>Stops every routine of this component started under that name.</summary>
+    public void StopRoutine(string name) => Context.Service<RoutineSystem>().Stop(this, name);
+
+    /// <summary>Stops the routine this component started from that very iterator.</summary>
+    public void StopRoutine(IEnumerator routine) => Context.Service<RoutineSystem>().Stop(this, routine);
+
+    public void StopAllRoutines()
+    {
+        if (RoutineCount > 0)
+        {
+            Context.Service<RoutineSystem>().StopAll(this);
+        }
+    }
 
     protected internal virtual void Awake()
     {

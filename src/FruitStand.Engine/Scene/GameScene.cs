@@ -1,4 +1,5 @@
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Routines;
 
 namespace FruitStand.Engine.Scene;
 
@@ -101,6 +102,22 @@ public sealed class GameScene
         for (var i = 0; i < list.Count; i++)
         {
             RefreshComponent(list[i]);
+        }
+
+        if (!o.ActiveInHierarchy)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                StopRoutines(list[i]);
+            }
+        }
+    }
+
+    private void StopRoutines(Component c)
+    {
+        if (c.RoutineCount > 0 && context.TryGetService<RoutineSystem>(out var routines))
+        {
+            routines!.StopAll(c);
         }
     }
 
@@ -226,6 +243,7 @@ public sealed class GameScene
 
         c.Enabled = false;
         c.IsDestroyed = true;
+        StopRoutines(c);
         componentDestroyQueue.Add(c);
     }
 

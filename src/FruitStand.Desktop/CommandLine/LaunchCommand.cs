@@ -1,0 +1,117 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace FruitStand.Desktop.CommandLine;
+
+/// <summary>
+/// The game's command line. Parsing never throws: a bad value is reported with the usage and a non-zero
+/// exit code, before anything opens.
+/// </summary>
+public static class LaunchCommand
+{
+    /// <summary>Builds the command; <paramref name="run"/> receives the checked options and returns the exit code.</summary>
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var size = new Option<string>("--size") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)", HelpName = "WxH" };
+        size.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>();
+            if (text != null && !TryParseSize(text, out _, out _))
+            {
+                r.AddError("--size wants WIDTHxHEIGHT with each side from " + MinSide + " to " + MaxSide + ", e.g. 540x960; got '" + text + "'");
+            }
+        });
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the save file and the log (default $XDG_DATA_HOME/fruitstand, else ~/.local/share/fruitstand)", HelpName = "DIR" };
+        var newGame = new Option<bool>("--new-game") { Description = "Start over; the old save is kept as a backup" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, to replay a run", HelpName = "N" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last drawn frame as a PNG file and exit (with --frames)", HelpName = "FILE" };
+        var frames = new Option<int>("--frames") { Description = "Draw N frames, then exit (default with --screenshot: 30)", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0)
+            {
+                r.AddError("--frames wants a count of 0 or more");
+            }
+        });
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (with --simulate)" };
+        var simulate = new Option<double?>("--simulate") { Description = "With --headless: simulate this many seconds as fast as possible and print a JSON summary", HelpName = "SECONDS" };
+        simulate.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<double?>();
+            if (v is { } s && (!double.IsFinite(s) || s < 0 || s > 10_000_000))
+            {
+                r.AddError("--simulate wants a number of seconds from 0 to 10000000");
+            }
+        });
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game" };
+        var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game (default: the demo; 'probe': the window tests' scene)", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
+        var benchScene = new Option<bool>("--bench-scene") { Description = "Show the window benchmark's heavy scene", Hidden = true };
+        var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as possible instead of at the display's rate" };
+
+        var root = new RootCommand("FruitStand: a small 3D fruit shop to run and grow.")
+        {
+            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, benchScene, noVsync,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(simulate) != null && !r.GetValue(headless))
+            {
+                r.AddError("--simulate needs --headless");
+            }
+
+            if (r.GetValue(headless) && r.GetValue(screenshot) != null)
+            {
+                r.AddError("--screenshot needs a window; leave out --headless");
+            }
+        });
+
+        root.SetAction(parse =>
+        {
+            var sized = TryParseSize(parse.GetValue(size) ?? string.Empty, out var w, out var h);
+            var shot = parse.GetValue(screenshot);
+            var frameCount = parse.GetValue(frames);
+            var options = new LaunchOptions
+            {
+                Width = sized ? w : LaunchOptions.DefaultWidth,
+                Height = sized ? h : LaunchOptions.DefaultHeight,
+                DataDirectory = parse.GetValue(dataDir),
+                NewGame = parse.GetValue(newGame),
+                Seed = parse.GetValue(seed),
+                ScreenshotPath = shot,
+                Frames = shot != null && frameCount == 0 ? 30 : frameCount,
+                Headless = parse.GetValue(headless),
+                SimulateSeconds = parse.GetValue(simulate) ?? 0,
+                Autoplay = parse.GetValue(autoplay),
+                Demo = parse.GetResult(demo) != null,
+                DemoName = string.IsNullOrWhiteSpace(parse.GetValue(demo)) ? LaunchOptions.DefaultDemo : parse.GetValue(demo)!.Trim(),
+                BenchScene = parse.GetValue(benchScene),
+                NoVsync = parse.GetValue(noVsync),
+            };
+            return run(options);
+        });
+        return root;
+    }
+
+    public const int MinSide = 64;
+    public const int MaxSide = 16384;
+
+    /// <summary>Reads "540x960" (also with 'X' or '*'); false for anything else or a side out of range.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var s = text.AsSpan().Trim();
+        var x = s.IndexOfAny('x', 'X', '*');
+        if (x <= 0 || x == s.Length - 1)
+        {
+            return false;
+        }
+
+        if (!int.TryParse(s[..x], NumberStyles.None, CultureInfo.InvariantCulture, out width) ||
+            !int.TryParse(s[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            return false;
+        }
+
+        return width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide;
+    }
+}

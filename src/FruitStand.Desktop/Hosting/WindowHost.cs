@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using FruitStand.Desktop.CommandLine;
+using FruitStand.Desktop.Input;
+using FruitStand.Desktop.Rendering;
+using FruitStand.Engine.Core;
+using Raylib_cs;
+
+namespace FruitStand.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: opens it, then each frame reads input, advances the engine by the measured
+/// frame time (the engine clamps a stalled frame), draws the scene and the interface, and turns focus
+/// changes and the close request into the engine's application events.
+/// </summary>
+public sealed class WindowHost
+{
+    public const string Title = "FruitStand";
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+
+    /// <summary>Written to the log when the first frame is on screen, with the milliseconds since the process started.</summary>
+    public const string FirstFrameLine = "first frame presented after ";
+
+    private readonly LaunchOptions launch;
+    private readonly Action<EngineContext, LaunchOptions> start;
+
+    public WindowHost(LaunchOptions launch, Action<EngineContext, LaunchOptions> start)
+    {
+        this.launch = launch;
+        this.start = start;
+    }
+
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run()
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("fruitstand error: no display to open a window on (DISPLAY is not set); try --headless --simulate SECONDS");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (!launch.NoVsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(launch.Width, launch.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("fruitstand error: the window could not be opened (no OpenGL 3.3?)");
+            return 2;
+        }
+
+        try
+        {
+            return Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!launch.NoVsync)
+        {
+            // where the driver cannot wait for the display (a virtual one), pace frames to its rate
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(rate is > 0 and <= 480 ? rate : 60);
+        }
+
+        using var context = SessionSetup.CreateContext(launch, simulatedClock: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var scene = new SceneRenderer();
+        if (!scene.ShadersReady)
+        {
+            context.Log.Error("the scene shaders did not compile; shapes are drawn unlit");
+        }
+
+        var input = new WindowInput();
+        var view = new ViewSource();
+        try
+        {
+            start(context, launch);
+        }
+        catch (Exception e)
+        {
+            context.Log.Exception(e, "start-up");
+        }
+
+        bool focused = Raylib.IsWindowFocused();
+        var frames = 0;
+        var exitCode = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                context.Application.Quit();
+                break;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                if (!focused)
+                {
+                    input.ReleaseAll(context);
+                }
+
+                context.Application.SetFocus(focused);
+            }
+
+            context.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Poll(context);
+            context.Loop.Frame(Raylib.GetFrameTime());
+            if (context.Application.QuitRequested)
+            {
+                break;
+            }
+
+            var pose = view.Current(context);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Colors.ToRaylib(pose.Background));
+            SceneRenderer.BeginView(pose, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            scene.Draw(context, pose);
+            SceneRenderer.EndView();
+            frames++;
+            var last = launch.Frames > 0 && frames >= launch.Frames;
+            if (last && launch.ScreenshotPath != null && !SaveScreenshot(context, launch.ScreenshotPath))
+            {
+                exitCode = 1;
+            }
+
+            Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                context.Log.Info(FirstFrameLine + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+            }
+
+            if (last)
+            {
+                context.Application.Quit();
+                break;
+            }
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>Reads the frame before it is presented and writes it as PNG; false (and a log line) when that fails.</summary>
+    private static bool SaveScreenshot(EngineContext context, string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            context.Log.Error("cannot write the screenshot " + full + ": " + e.Message);
+            return false;
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            context.Log.Info("screenshot saved to " + full);
+        }
+        else
+        {
+            context.Log.Error("cannot write the screenshot " + full);
+        }
+
+        return ok;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Input;
+using Raylib_cs;
+
+namespace FruitStand.Desktop.Input;
+
+/// <summary>
+/// Reads the window's mouse and keyboard once per frame and hands them to the engine as input events:
+/// a button going down or up becomes pointer down or up (button 0 left, 1 right, 2 middle), movement
+/// becomes pointer move (a drag while a button is held), keys become key events. Losing focus releases
+/// everything held, so a key let go in another window does not stay down.
+/// </summary>
+public sealed class WindowInput
+{
+    private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+
+    private Vector2 lastPosition = new(float.NaN, float.NaN);
+
+    public void Poll(EngineContext context)
+    {
+        var queue = context.Input;
+        var position = Raylib.GetMousePosition();
+        if (position != lastPosition && !float.IsNaN(lastPosition.X))
+        {
+            queue.Enqueue(InputEvent.Move(position.X, position.Y));
+        }
+
+        lastPosition = position;
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            if (Raylib.IsMouseButtonPressed(Buttons[i]))
+            {
+                queue.Enqueue(InputEvent.Down(position.X, position.Y, i));
+            }
+
+            if (Raylib.IsMouseButtonReleased(Buttons[i]))
+            {
+                queue.Enqueue(InputEvent.Up(position.X, position.Y, i));
+            }
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            queue.Enqueue(new InputEvent(InputEventKind.Scroll, position, 0, Key.None, wheel));
+        }
+
+        var keys = KeyMap.All;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (windowKey, gameKey) = keys[i];
+            if (Raylib.IsKeyPressed(windowKey))
+            {
+                queue.Enqueue(InputEvent.KeyPress(gameKey));
+            }
+            else if (Raylib.IsKeyReleased(windowKey))
+            {
+                queue.Enqueue(InputEvent.KeyRelease(gameKey));
+            }
+        }
+    }
+
+    /// <summary>Called when the window loses focus: forget what is held, as the player let it go elsewhere.</summary>
+    public void ReleaseAll(EngineContext context)
+    {
+        if (context.Input.PointerHeld)
+        {
+            var p = context.Input.PointerPosition;
+            context.Input.Enqueue(InputEvent.Up(p.X, p.Y));
+        }
+
+        // key-up events rather than a silent reset, so listeners that walk the keeper stop too
+        var keys = KeyMap.All;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (context.Input.IsKeyDown(keys[i].Game))
+            {
+                context.Input.Enqueue(InputEvent.KeyRelease(keys[i].Game));
+            }
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using FruitStand.Desktop.Demo;
+using FruitStand.Desktop.Hosting;
+using FruitStand.Desktop.Tests.Support;
+
+namespace FruitStand.Desktop.Tests.Hosting;
+
+/// <summary>
+/// Real windows on the (virtual) X display: each test runs the game as a child process, lets it draw,
+/// and checks the PNG it saved or what it logged.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowHostTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Probe_scene_shows_the_red_cube_where_the_camera_projects_it_and_the_background_elsewhere()
+    {
+        RequireDisplay();
+        using var temp = new TempFolder();
+        var shot = temp.File("probe.png");
+        using var game = GameProcess.Start("--demo", ProbeScene.Name, "--screenshot", shot, "--frames", "3", "--data-dir", temp.Path);
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Describe());
+        var png = PngImage.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        var centre = Projection.ToScreen(ProbeScene.CubePosition, ProbeScene.CameraPosition, ProbeScene.CameraTarget, ProbeScene.FieldOfView, png.Width, png.Height);
+        var (min, max) = Projection.CubeBounds(ProbeScene.CubePosition, ProbeScene.CubeSize, ProbeScene.CameraPosition, ProbeScene.CameraTarget, ProbeScene.FieldOfView, png.Width, png.Height);
+        Assert.True(IsRed(png[(int)centre.X, (int)centre.Y]), "centre pixel " + png[(int)centre.X, (int)centre.Y]);
+
+        // the same spot mirrored across the screen's middle is background: the world is not drawn mirrored
+        Assert.True(IsBackground(png[png.Width - 1 - (int)centre.X, (int)centre.Y]));
+
+        var red = 0;
+        for (var y = 0; y < png.Height; y++)
+        {
+            for (var x = 0; x < png.Width; x++)
+            {
+                var inside = x >= min.X - 2 && x <= max.X + 2 && y >= min.Y - 2 && y <= max.Y + 2;
+                if (!inside)
+                {
+                    Assert.True(IsBackground(png[x, y]), "pixel " + x + "," + y + " outside the cube is " + png[x, y]);
+                }
+                else if (IsRed(png[x, y]))
+                {
+                    red++;
+                }
+            }
+        }
+
+        // the cube's front face alone covers well over half its projected box
+        var box = (max.X - min.X) * (max.Y - min.Y);
+        Assert.True(red > box * 0.6f, "red pixels " + red + " of a box of " + box);
+    }
+
+    [Theory]
+    [InlineData("demo", null, 540, 960)]
+    [InlineData("probe", "300x500", 300, 500)]
+    public void Demo_scenes_draw_without_errors_at_the_asked_size(string demo, string? size, int width, int height)
+    {
+        RequireDisplay();
+        using var temp = new TempFolder();
+        var shot = temp.File("shot.png");
+        var args = new List<string> { "--demo", demo, "--screenshot", shot, "--frames", "5", "--data-dir", temp.Path };
+        if (size != null)
+        {
+            args.Add("--size");
+            args.Add(size);
+        }
+
+        using var game = GameProcess.Start(args.ToArray());
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Describe());
+        Assert.DoesNotContain("error", game.Errors, StringComparison.OrdinalIgnoreCase);
+        var png = PngImage.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Assert.True(File.Exists(Path.Combine(temp.Path, DataFolder.LogFileName)));
+        Assert.Contains(game.Lines, l => l.Contains(WindowHost.FirstFrameLine, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_click_from_the_display_reaches_the_game_as_a_pointer_event_at_its_window_position()
+    {
+        RequireDisplay();
+        using var temp = new TempFolder();
+        using var game = GameProcess.Start("--demo", ProbeScene.Name, "--frames", "600", "--data-dir", temp.Path);
+        Assert.True(game.WaitForLine(WindowHost.FirstFrameLine, Timeout), game.Describe());
+        var window = Xdo.Run("search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+        Xdo.Run("mousemove", "--window", window, "120", "700");
+        // held for a few frames, as a player's click is (a press and release inside one frame is not seen)
+        Xdo.Run("mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Assert.True(game.WaitForLine(ProbeScene.ClickLine + "1 at 120,700", Timeout), game.Describe());
+    }
+
+    private static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G < 40 && p.B < 40;
+
+    private static bool IsBackground((byte R, byte G, byte B, byte A) p) =>
+        Near(p.R, ProbeScene.Background.R) && Near(p.G, ProbeScene.Background.G) && Near(p.B, ProbeScene.Background.B);
+
+    private static bool Near(byte value, float expected) => Math.Abs(value - (expected * 255f)) <= 1.5f;
+
+    private static void RequireDisplay() =>
+        Assert.True(GameProcess.DisplayAvailable, "window tests need an X display; run them with scripts/test.sh, which starts a virtual one");
+}
