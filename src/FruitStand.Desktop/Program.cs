@@ -16,7 +16,12 @@ public static class Program
 
     /// <summary>What a run starts with: the game, or the demo scene when asked for.</summary>
     public static Action<EngineContext, LaunchOptions> Startup(LaunchOptions options) =>
-        !options.Demo ? StartGame : options.DemoName == ProbeScene.Name ? ProbeScene.Start : DemoScene.Start;
+        !options.Demo ? StartGame : options.DemoName switch
+        {
+            ProbeScene.Name => ProbeScene.Start,
+            BenchScene.Name => BenchScene.Start,
+            _ => DemoScene.Start,
+        };
 
     private static int Run(LaunchOptions options)
     {

@@ -44,13 +44,12 @@ public static class LaunchCommand
             }
         });
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game" };
-        var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game (default: the demo; 'probe': the window tests' scene)", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
-        var benchScene = new Option<bool>("--bench-scene") { Description = "Show the window benchmark's heavy scene", Hidden = true };
+        var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game (demo, the default; probe, the window tests' scene; bench, the benchmark's heavy scene)", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as possible instead of at the display's rate" };
 
         var root = new RootCommand("FruitStand: a small 3D fruit shop to run and grow.")
         {
-            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, benchScene, noVsync,
+            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, noVsync,
         };
         root.Validators.Add(r =>
         {
@@ -84,7 +83,6 @@ public static class LaunchCommand
                 Autoplay = parse.GetValue(autoplay),
                 Demo = parse.GetResult(demo) != null,
                 DemoName = string.IsNullOrWhiteSpace(parse.GetValue(demo)) ? LaunchOptions.DefaultDemo : parse.GetValue(demo)!.Trim(),
-                BenchScene = parse.GetValue(benchScene),
                 NoVsync = parse.GetValue(noVsync),
             };
             return run(options);

@@ -35,9 +35,6 @@ public sealed class LaunchOptions
     /// <summary>Which demo scene: "demo" (the default) or "probe" (the window tests' scene).</summary>
     public string DemoName { get; init; } = DefaultDemo;
 
-    /// <summary>Shows the heavy scene the window benchmark measures.</summary>
-    public bool BenchScene { get; init; }
-
     /// <summary>Draws as fast as possible instead of at the display's rate.</summary>
     public bool NoVsync { get; init; }
 }

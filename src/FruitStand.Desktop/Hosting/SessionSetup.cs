@@ -4,32 +4,45 @@ using FruitStand.Engine.Hosting;
 
 namespace FruitStand.Desktop.Hosting;
 
-/// <summary>Makes the engine context of a run: options from the command line, the log to the console and to the data folder.</summary>
+/// <summary>
+/// Makes the engine context of a run from the command line: seed, size, data folder (where the engine
+/// keeps the save and writes fruitstand.log), the console log, and a new game's fresh start.
+/// </summary>
 public static class SessionSetup
 {
     public static EngineContext CreateContext(LaunchOptions launch, bool simulatedClock, int width, int height)
     {
         var dataDir = DataFolder.Resolve(launch.DataDirectory);
+        (List<string> SetAside, string? Failure) newGame = (new List<string>(), null);
+        if (launch.NewGame)
+        {
+            newGame = NewGame.SetAsideSave(dataDir, SystemWallClock.Instance.UtcNow);
+        }
+
         var options = new EngineOptions
         {
             Seed = launch.Seed ?? new EngineOptions().Seed,
             ScreenWidth = width,
             ScreenHeight = height,
             DataDirectory = dataDir,
+            LogFileName = DataFolder.LogFileName,
         };
         var context = simulatedClock ? HeadlessHost.CreateContext(options) : new EngineContext(options);
         context.Log.AddSink(new ConsoleLogSink());
-        try
+        context.Log.Info("FruitStand starting; data folder " + dataDir + (launch.Seed is { } s ? "; seed " + s : string.Empty));
+        if (launch.NewGame)
         {
-            context.Log.AddSink(new FileLogSink(Path.Combine(dataDir, DataFolder.LogFileName)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // a read-only or missing home must not stop the game; the console still has the log
-            context.Log.Warning("cannot write the log file in " + dataDir + ": " + e.Message);
+            foreach (var path in newGame.SetAside)
+            {
+                context.Log.Info("new game: the old save is kept as " + path);
+            }
+
+            if (newGame.Failure != null)
+            {
+                context.Log.Error("new game: " + newGame.Failure);
+            }
         }
 
-        context.Log.Info("FruitStand starting; data folder " + dataDir + (launch.Seed is { } s ? "; seed " + s : string.Empty));
         return context;
     }
 }

@@ -80,14 +80,8 @@ public sealed class WindowHost
         }
 
         using var context = SessionSetup.CreateContext(launch, simulatedClock: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        using var scene = new SceneRenderer();
-        if (!scene.ShadersReady)
-        {
-            context.Log.Error("the scene shaders did not compile; shapes are drawn unlit");
-        }
-
+        using var renderer = new FrameRenderer(context.Log);
         var input = new WindowInput();
-        var view = new ViewSource();
         try
         {
             start(context, launch);
@@ -97,6 +91,7 @@ public sealed class WindowHost
             context.Log.Exception(e, "start-up");
         }
 
+        var stats = new FrameStats();
         bool focused = Raylib.IsWindowFocused();
         var frames = 0;
         var exitCode = 0;
@@ -133,20 +128,16 @@ public sealed class WindowHost
                 break;
             }
 
-            var pose = view.Current(context);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Colors.ToRaylib(pose.Background));
-            SceneRenderer.BeginView(pose, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            scene.Draw(context, pose);
-            SceneRenderer.EndView();
+            renderer.Begin(context);
             frames++;
+            stats.Frame(frames);
             var last = launch.Frames > 0 && frames >= launch.Frames;
             if (last && launch.ScreenshotPath != null && !SaveScreenshot(context, launch.ScreenshotPath))
             {
                 exitCode = 1;
             }
 
-            Raylib.EndDrawing();
+            FrameRenderer.Present();
             if (frames == 1)
             {
                 var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -160,6 +151,7 @@ public sealed class WindowHost
             }
         }
 
+        stats.Report(context.Log, frames, renderer.Scene.LastShapeCount, renderer.Scene.LastDrawCalls);
         return exitCode;
     }
 

@@ -13,7 +13,8 @@ namespace FruitStand.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly IComparer<TransparentItem> FarToNear = Comparer<TransparentItem>.Create(static (a, b) => b.Depth.CompareTo(a.Depth));
+    // a cached delegate: sorting a span with it allocates nothing, unlike sorting with an IComparer
+    private static readonly Comparison<TransparentItem> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly SceneShaders shaders;
     private readonly GpuMeshes meshes;
@@ -143,7 +144,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (transparentCount > 0)
         {
-            Array.Sort(transparent, 0, transparentCount, FarToNear);
+            transparent.AsSpan(0, transparentCount).Sort(FarToNear);
             Rlgl.DisableDepthMask();
             for (var i = 0; i < transparentCount; i++)
             {

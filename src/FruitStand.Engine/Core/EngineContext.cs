@@ -22,6 +22,7 @@ public sealed class EngineContext : IDisposable
     {
         Options = options ?? new EngineOptions();
         Log = new Log();
+        AddFileLog();
         Clock = new GameClock(Options.WallClock ?? SystemWallClock.Instance);
         Random = new GameRandom(Options.Seed);
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
@@ -54,6 +55,23 @@ public sealed class EngineContext : IDisposable
     public bool IsDisposed => disposed;
 
     public void MakeCurrent() => current = this;
+
+    private void AddFileLog()
+    {
+        if (Options.DataDirectory == null || Options.LogFileName == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Log.AddSink(new FileLogSink(Path.Combine(Options.DataDirectory, Options.LogFileName)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // a read-only or full data folder must not stop the game; the console log still works
+        }
+    }
 
     /// <summary>The one instance of <typeparamref name="T"/> in this context, created on first use.</summary>
     public T Service<T>() where T : class, new()

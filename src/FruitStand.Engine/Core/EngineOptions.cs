@@ -1,7 +1,7 @@
 namespace FruitStand.Engine.Core;
 
 /// <summary>How a host sets up a context: seed, screen size, where assets and saves live.</summary>
-public sealed class EngineOptions
+public sealed record EngineOptions
 {
     public int Seed { get; init; } = 12345;
     public int ScreenWidth { get; init; } = 540;
@@ -12,6 +12,9 @@ public sealed class EngineOptions
 
     /// <summary>Folder for the save file and the log; null keeps everything in memory (tests).</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The log file written in <see cref="DataDirectory"/> (the previous run's kept as ".1"); null writes none.</summary>
+    public string? LogFileName { get; init; } = "fruitstand.log";
 
     /// <summary>Source of UTC wall-clock time; null uses the system clock.</summary>
     public IWallClock? WallClock { get; init; }

@@ -7,7 +7,8 @@ namespace FruitStand.Engine.Core;
 /// </summary>
 public sealed class FrameLoop
 {
-    public const int MaxFixedStepsPerFrame = 8;
+    /// <summary>Enough steps for the longest frame the clock lets through (1/3 s) at normal speed; only a sped-up game drops time.</summary>
+    public const int MaxFixedStepsPerFrame = 17;
 
     private readonly EngineContext context;
     private readonly List<IFrameSystem>[] systems;

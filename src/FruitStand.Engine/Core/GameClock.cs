@@ -13,7 +13,11 @@ public sealed class GameClock
 
     public GameClock(IWallClock wallClock) => this.wallClock = wallClock;
 
-    public float DeltaTime { get; private set; }
+    private float frameDelta;
+
+    /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step's length (as physics code expects).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta;
+
     public float UnscaledDeltaTime { get; private set; }
     public double Time { get; private set; }
     public double UnscaledTime { get; private set; }
@@ -55,9 +59,9 @@ public sealed class GameClock
 
         InFrame = true;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * TimeScale;
+        frameDelta = unscaledDelta * TimeScale;
         UnscaledTime += unscaledDelta;
-        Time += DeltaTime;
+        Time += frameDelta;
     }
 
     internal void EndFrame()

@@ -30,15 +30,7 @@ public sealed class HeadlessHost
     {
         options ??= new EngineOptions();
         var clock = new ManualWallClock(startUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
-        return new EngineContext(new EngineOptions
-        {
-            Seed = options.Seed,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            AssetRoot = options.AssetRoot,
-            DataDirectory = options.DataDirectory,
-            WallClock = options.WallClock ?? clock,
-        });
+        return new EngineContext(options with { WallClock = options.WallClock ?? clock });
     }
 
     public void Step() => Step(FrameTime);

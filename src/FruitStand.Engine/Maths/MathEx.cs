@@ -28,10 +28,11 @@ public static class MathEx
         float x, y, z;
         if (MathF.Abs(sinX) >= 0.99999f)
         {
-            // looking straight up or down: yaw and roll share one axis, so put it all in yaw
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
+            // looking straight up or down: yaw and roll share one axis, so put it all in yaw, read from
+            // where the right axis (the first row) ends up
+            x = MathF.Asin(Math.Clamp(sinX, -1f, 1f));
             var m = Matrix4x4.CreateFromQuaternion(q);
-            y = MathF.Atan2(-m.M31, m.M11);
+            y = MathF.Atan2(-m.M13, m.M11);
             z = 0f;
         }
         else

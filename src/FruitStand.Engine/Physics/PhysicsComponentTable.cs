@@ -11,5 +11,7 @@ internal static class PhysicsComponentTable
         registry.Register<SphereCollider>("SphereCollider");
         registry.Register<CapsuleCollider>("CapsuleCollider");
         registry.Register<Rigidbody>("Rigidbody");
+        registry.Register<Navigation.NavGrid>("NavGrid");
+        registry.Register<Navigation.NavAgent>("NavAgent");
     }
 }

@@ -1,0 +1,225 @@
+using System.Numerics;
+using System.Text;
+using FruitStand.Engine.Core;
+using Raylib_cs;
+
+namespace FruitStand.Desktop.Rendering;
+
+/// <summary>
+/// The interface font, rasterised on demand at each size it is drawn at (see <see cref="FontSizes"/>)
+/// and kept. Texts are turned into code points once per distinct string and kept too, so text that did
+/// not change is not re-encoded each frame. A code point seen for the first time is added to the glyph
+/// set and the rasterised sizes are rebuilt once. Without a font file, Raylib's own small font stands in.
+/// </summary>
+public sealed class FontCache : IDisposable
+{
+    public const int MeasureSize = 64;
+    public const float LineHeightFactor = 1.2f;
+    private const int MaxCachedTexts = 4096;
+
+    private readonly string? path;
+    private readonly Log log;
+    private readonly Dictionary<int, Font> fonts = new();
+    private readonly SortedSet<int> codepoints = new();
+    private readonly Dictionary<string, int[]> texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, float> advances = new();
+    private int[] codepointArray = Array.Empty<int>();
+    private bool glyphsChanged;
+
+    public FontCache(string? path, Log log)
+    {
+        this.path = path;
+        this.log = log;
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (var c = 160; c < 256; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        foreach (var c in "–—‘’“”…•€×÷←↑→↓★✓")
+        {
+            codepoints.Add(c);
+        }
+
+        codepointArray = codepoints.ToArray();
+        if (path == null)
+        {
+            log.Warning("no TrueType font found through fontconfig (" + FontLocator.Pattern + "); texts use Raylib's built-in font");
+        }
+        else
+        {
+            log.Info("interface font: " + path);
+        }
+    }
+
+    public bool HasTrueType => path != null;
+
+    /// <summary>Raster sizes loaded so far (for tests and the benchmark).</summary>
+    public int LoadedSizes => fonts.Count;
+
+    /// <summary>Strings encoded so far.</summary>
+    public int EncodedTexts => texts.Count;
+
+    /// <summary>The code points of <paramref name="text"/>, encoded on first sight.</summary>
+    public int[] Encode(string text)
+    {
+        if (texts.TryGetValue(text, out var cps))
+        {
+            return cps;
+        }
+
+        if (texts.Count >= MaxCachedTexts)
+        {
+            texts.Clear();
+        }
+
+        var list = new List<int>(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            list.Add(rune.Value);
+            if (codepoints.Add(rune.Value))
+            {
+                glyphsChanged = true;
+            }
+        }
+
+        cps = list.ToArray();
+        texts[text] = cps;
+        return cps;
+    }
+
+    /// <summary>The font to draw text of <paramref name="drawSize"/> pixels with, and the size it was rasterised at.</summary>
+    public Font For(float drawSize, out int rasterSize)
+    {
+        RebuildIfGlyphsChanged();
+        rasterSize = FontSizes.RasterSizeFor(drawSize);
+        if (fonts.TryGetValue(rasterSize, out var font))
+        {
+            return font;
+        }
+
+        font = Load(rasterSize);
+        fonts[rasterSize] = font;
+        return font;
+    }
+
+    /// <summary>Draws one line with its top left at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
+    public unsafe void Draw(int[] cps, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        if (cps.Length == 0 || tint.A == 0)
+        {
+            return;
+        }
+
+        var font = For(size, out _);
+        fixed (int* p = cps)
+        {
+            Raylib.DrawTextCodepoints(font, p, cps.Length, position, size, 0f, tint);
+        }
+    }
+
+    /// <summary>The width of a line at <paramref name="fontSize"/> (any unit), from the glyphs' advances.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (advances.Count == 0 || glyphsChanged)
+        {
+            FillAdvances();
+        }
+
+        var width = 0f;
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            {
+                used = 1;
+                rune = Rune.ReplacementChar;
+            }
+
+            i += used;
+            if (!advances.TryGetValue(rune.Value, out var adv))
+            {
+                // unseen glyph: add it and measure it properly next time; a typical width meanwhile
+                codepoints.Add(rune.Value);
+                glyphsChanged = true;
+                adv = MeasureSize * 0.6f;
+            }
+
+            width += adv;
+        }
+
+        return width * fontSize / MeasureSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineHeightFactor;
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values)
+        {
+            Raylib.UnloadFont(f);
+        }
+
+        fonts.Clear();
+    }
+
+    private unsafe void FillAdvances()
+    {
+        var font = For(MeasureSize, out _);
+        advances.Clear();
+        var scale = (float)MeasureSize / Math.Max(1, font.BaseSize);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            advances[g.Value] = adv * scale;
+        }
+    }
+
+    private void RebuildIfGlyphsChanged()
+    {
+        if (!glyphsChanged)
+        {
+            return;
+        }
+
+        glyphsChanged = false;
+        codepointArray = codepoints.ToArray();
+        foreach (var f in fonts.Values)
+        {
+            Raylib.UnloadFont(f);
+        }
+
+        fonts.Clear();
+        advances.Clear();
+    }
+
+    private unsafe Font Load(int rasterSize)
+    {
+        if (path == null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        Font font;
+        var bytes = Encoding.UTF8.GetBytes(path + "\0");
+        fixed (byte* p = bytes)
+        fixed (int* cps = codepointArray)
+        {
+            font = Raylib.LoadFontEx((sbyte*)p, rasterSize, cps, codepointArray.Length);
+        }
+
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            log.Error("the font " + path + " could not be rasterised at " + rasterSize + " px; using Raylib's built-in font");
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+}

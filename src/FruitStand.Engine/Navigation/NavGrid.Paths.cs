@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace FruitStand.Engine.Navigation;
+
+/// <summary>Path finding on the grid: A* between cells, then string pulling so paths run straight wherever the line is clear.</summary>
+public sealed partial class NavGrid
+{
+    private readonly List<int> chain = new();
+    private readonly List<Vector3> points = new();
+    private PathSearch? search;
+
+    /// <summary>Path searches run on this grid (straight-line shortcuts included).</summary>
+    public int SearchCount { get; private set; }
+
+    /// <summary>
+    /// The corners of a path from <paramref name="from"/> toward <paramref name="to"/>, written to
+    /// <paramref name="corners"/> (cleared first; the start is not included, the last corner is the end).
+    /// A destination on a blocked or unreachable cell gives a path to the nearest walkable cell that can
+    /// be reached. Corners lie on the ground plane. False when the grid has no walkable cell.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        SearchCount++;
+        if (!NearestWalkable(from, out var sx, out var sz) || !NearestWalkable(to, out var tx, out var tz))
+        {
+            return false;
+        }
+
+        var y = origin.Y;
+        var startPoint = IsWalkable(from) ? new Vector3(from.X, y, from.Z) : CellCenter(sx, sz);
+        var endPoint = IsWalkable(to) ? new Vector3(to.X, y, to.Z) : CellCenter(tx, tz);
+        if (!IsWalkable(from))
+        {
+            corners.Add(startPoint);
+        }
+
+        if (LineOfSight(startPoint, endPoint))
+        {
+            corners.Add(endPoint);
+            return true;
+        }
+
+        search ??= new PathSearch(Width, Depth);
+        var goal = (tz * Width) + tx;
+        var reached = search.Run(walkable, (sz * Width) + sx, goal, chain);
+        if (reached != goal)
+        {
+            endPoint = CellCenter(reached % Width, reached / Width);
+        }
+
+        points.Clear();
+        points.Add(startPoint);
+        for (var i = 1; i < chain.Count - 1; i++)
+        {
+            points.Add(CellCenter(chain[i] % Width, chain[i] / Width));
+        }
+
+        points.Add(endPoint);
+
+        // from each corner, run on to the farthest point still in plain sight
+        var anchor = 0;
+        while (anchor < points.Count - 1)
+        {
+            var next = anchor + 1;
+            while (next + 1 < points.Count && LineOfSight(points[anchor], points[next + 1]))
+            {
+                next++;
+            }
+
+            corners.Add(points[next]);
+            anchor = next;
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the straight line between two ground points crosses only walkable cells.</summary>
+    public bool LineOfSight(Vector3 a, Vector3 b)
+    {
+        var fx = (a.X - origin.X) / CellSize;
+        var fz = (a.Z - origin.Z) / CellSize;
+        var tx = (b.X - origin.X) / CellSize;
+        var tz = (b.Z - origin.Z) / CellSize;
+        var x = ToCell(fx);
+        var z = ToCell(fz);
+        var ex = ToCell(tx);
+        var ez = ToCell(tz);
+        if (!IsWalkable(x, z) || !IsWalkable(ex, ez))
+        {
+            return false;
+        }
+
+        var dx = tx - fx;
+        var dz = tz - fz;
+        var stepX = dx > 0f ? 1 : -1;
+        var stepZ = dz > 0f ? 1 : -1;
+        var deltaX = dx != 0f ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        var deltaZ = dz != 0f ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        var maxX = dx > 0f ? (x + 1 - fx) * deltaX : dx < 0f ? (fx - x) * deltaX : float.PositiveInfinity;
+        var maxZ = dz > 0f ? (z + 1 - fz) * deltaZ : dz < 0f ? (fz - z) * deltaZ : float.PositiveInfinity;
+        var guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
+        while ((x != ex || z != ez) && guard-- > 0)
+        {
+            if (maxX < maxZ - 1e-6f)
+            {
+                x += stepX;
+                maxX += deltaX;
+            }
+            else if (maxZ < maxX - 1e-6f)
+            {
+                z += stepZ;
+                maxZ += deltaZ;
+            }
+            else
+            {
+                // through a corner: both cells beside it must be open
+                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ))
+                {
+                    return false;
+                }
+
+                x += stepX;
+                z += stepZ;
+                maxX += deltaX;
+                maxZ += deltaZ;
+            }
+
+            if (!IsWalkable(x, z))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
