@@ -2,6 +2,8 @@ using FruitStand.Desktop.CommandLine;
 using FruitStand.Desktop.Demo;
 using FruitStand.Desktop.Hosting;
 using FruitStand.Engine.Core;
+using FruitStand.Game.Framework;
+using FruitStand.Game.Platform;
 
 namespace FruitStand.Desktop;
 
@@ -29,6 +31,11 @@ public static class Program
         return options.Headless ? HeadlessRun.Run(options, start, Console.Out) : new WindowHost(options, start).Run();
     }
 
-    /// <summary>Starts the game itself; until the game's bootstrap exists, the demo stands in.</summary>
-    private static void StartGame(EngineContext context, LaunchOptions options) => DemoScene.Start(context, options);
+    /// <summary>Starts the game itself: its start-up object, and the crash notice that flushes the save.</summary>
+    private static void StartGame(EngineContext context, LaunchOptions options)
+    {
+        _ = options;
+        CrashBridge.Install(context);
+        GameStart.Boot(context);
+    }
 }

@@ -34,7 +34,7 @@ public class WindowFrameBenchmark
         dataDir = Path.Combine(Path.GetTempPath(), "fruitstand-bench-" + Environment.ProcessId);
         var launch = new LaunchOptions { DataDirectory = dataDir, Demo = true, DemoName = BenchScene.Name, NoVsync = true };
         context = SessionSetup.CreateContext(launch, simulatedClock: false, 540, 960);
-        renderer = new FrameRenderer(context.Log);
+        renderer = new FrameRenderer(context);
         BenchScene.Start(context, launch);
         for (var i = 0; i < 30; i++)
         {

@@ -1,6 +1,4 @@
-using System.Numerics;
 using FruitStand.Desktop.CommandLine;
-using FruitStand.Desktop.Rendering;
 using FruitStand.Engine.Assets;
 using FruitStand.Engine.Core;
 
@@ -13,7 +11,7 @@ public static class DemoScene
 
     public static void Start(EngineContext context, LaunchOptions launch)
     {
-        context.Service<FixedView>().Pose = ViewPose.LookingAt(new Vector3(4f, 2.5f, -9f), new Vector3(0f, -4f, 0f), 45f);
+        context.Components.Register<ClickCounter>(ClickCounter.TemplateName);
         if (context.Service<AssetDatabase>().Instantiate(TemplatePath) == null)
         {
             context.Log.Error("the demo scene template " + TemplatePath + " could not be loaded");

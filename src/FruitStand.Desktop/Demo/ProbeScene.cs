@@ -1,32 +1,45 @@
+using System.Globalization;
 using System.Numerics;
 using FruitStand.Desktop.CommandLine;
-using FruitStand.Desktop.Rendering;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Maths;
 using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
+using FruitStand.Engine.UI;
 
 namespace FruitStand.Desktop.Demo;
 
 /// <summary>
-/// The window tests' scene: a known camera, a red cube off to one side, a plain background, and a
-/// listener that logs every click, so that a test can check the pixels and the input path from outside.
+/// The window tests' scene: a known camera, a red cube off to one side, a plain background, and on a
+/// screen canvas a half-filled bar, a label and a button. Once laid out it logs the elements' screen
+/// rectangles, and it logs each click of the button, so that a test can check the pixels and the input
+/// path from outside the process.
 /// </summary>
 public static class ProbeScene
 {
     public const string Name = "probe";
     public const float FieldOfView = 40f;
-    public const string ClickLine = "probe click ";
+    public const string RectLine = "probe rect ";
+    public const string ClickLine = "probe button clicked ";
+    public const float CubeSize = 1.2f;
 
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     public static readonly Vector3 CameraTarget = Vector3.Zero;
     public static readonly Vector3 CubePosition = new(1.1f, 1f, 0f);
-    public const float CubeSize = 1.2f;
     public static readonly Color Background = new(0.2f, 0.3f, 0.4f);
+    public static readonly Color BarColor = new(0f, 1f, 0f);
+    public static readonly Color LabelColor = Color.White;
+    public static readonly Color ButtonColor = new(1f, 0.5f, 0f);
 
     public static void Start(EngineContext context, LaunchOptions launch)
     {
-        context.Service<FixedView>().Pose = ViewPose.LookingAt(CameraPosition, CameraTarget, FieldOfView) with { Background = Background };
+        var cam = new SceneObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = CameraPosition;
+        cam.Transform.Rotation = MathEx.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY);
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.BackgroundColor = Background;
+
         var sun = new SceneObject(context, "Sun");
         sun.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, 0f, 1f), Vector3.UnitY);
         sun.AddComponent<DirectionalLight>().Intensity = 0.7f;
@@ -39,27 +52,90 @@ public static class ProbeScene
         r.Primitive = PrimitiveKind.Box;
         r.Color = new Color(1f, 0f, 0f);
 
-        context.Input.AddListener(new ClickLogger(context));
+        var canvasObject = new SceneObject(context, "Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+
+        var bar = Element(context, canvasObject, "Bar", new Vector2(0f, 460f), new Vector2(500f, 60f));
+        var barImage = bar.AddComponent<Image>();
+        barImage.Color = BarColor;
+        barImage.Type = ImageType.Filled;
+        barImage.FillMethod = FillMethod.Horizontal;
+        barImage.FillAmount = 0.5f;
+
+        var label = Element(context, canvasObject, "Label", new Vector2(-150f, -300f), new Vector2(300f, 90f));
+        var text = label.AddComponent<Text>();
+        text.Value = "Hello";
+        text.FontSize = 64f;
+        text.Color = LabelColor;
+
+        var button = Element(context, canvasObject, "Button", new Vector2(0f, -500f), new Vector2(300f, 100f));
+        button.AddComponent<Image>().Color = ButtonColor;
+        var b = button.AddComponent<Button>();
+        var clicks = 0;
+        b.OnClick.AddListener(() =>
+        {
+            clicks++;
+            context.Log.Info(ClickLine + clicks);
+        });
+
+        canvasObject.AddComponent<RectReporter>();
     }
 
-    private sealed class ClickLogger : Engine.Input.IInputListener
+    /// <summary>The line a test reads back: "probe rect NAME x y width height" in window pixels, top-left origin.</summary>
+    public static bool TryParseRect(string line, out string name, out float x, out float y, out float w, out float h)
     {
-        private readonly EngineContext context;
-        private int clicks;
-
-        public ClickLogger(EngineContext context) => this.context = context;
-
-        public int InputPriority => 0;
-
-        public bool OnInput(in Engine.Input.InputEvent e)
+        name = string.Empty;
+        x = y = w = h = 0f;
+        var at = line.IndexOf(RectLine, StringComparison.Ordinal);
+        if (at < 0)
         {
-            if (e.Kind == Engine.Input.InputEventKind.PointerDown)
+            return false;
+        }
+
+        var parts = line[(at + RectLine.Length)..].Split(' ');
+        return parts.Length == 5 &&
+            (name = parts[0]).Length > 0 &&
+            float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out x) &&
+            float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out y) &&
+            float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out w) &&
+            float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out h);
+    }
+
+    private static SceneObject Element(EngineContext context, SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(context, name);
+        o.Transform.SetParent(parent.Transform, false);
+        var rt = o.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return o;
+    }
+
+    /// <summary>Logs the laid-out rectangles of the probe's elements once, the frame after the first layout.</summary>
+    private sealed class RectReporter : Component
+    {
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames != 2)
             {
-                clicks++;
-                context.Log.Info(ClickLine + clicks + " at " + (int)e.Position.X + "," + (int)e.Position.Y);
+                return;
             }
 
-            return false;
+            foreach (var name in new[] { "Bar", "Label", "Button" })
+            {
+                var t = Transform.Find(name);
+                var rt = t?.SceneObject.GetComponent<RectTransform>();
+                if (rt != null)
+                {
+                    var r = rt.ScreenRect;
+                    Context.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{RectLine}{name} {r.X:0.##} {r.Y:0.##} {r.Width:0.##} {r.Height:0.##}"));
+                }
+            }
         }
     }
 }

@@ -80,7 +80,7 @@ public sealed class WindowHost
         }
 
         using var context = SessionSetup.CreateContext(launch, simulatedClock: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        using var renderer = new FrameRenderer(context.Log);
+        using var renderer = new FrameRenderer(context);
         var input = new WindowInput();
         try
         {

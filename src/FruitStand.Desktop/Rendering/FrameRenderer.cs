@@ -1,26 +1,36 @@
 using FruitStand.Engine.Core;
+using FruitStand.Engine.UI;
 using Raylib_cs;
 
 namespace FruitStand.Desktop.Rendering;
 
 /// <summary>
 /// Draws one whole frame into the open window: the background, the 3D scene through the camera, then the
-/// interface. <see cref="Begin"/> leaves the frame open so the host may read it back before presenting.
+/// interface (world canvases, then the screen canvases on top). <see cref="Begin"/> leaves the frame open
+/// so the host may read it back before presenting. Also gives the interface the window font's metrics.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
     private readonly ViewSource view = new();
 
-    public FrameRenderer(Log log)
+    public FrameRenderer(EngineContext context)
     {
         Scene = new SceneRenderer();
         if (!Scene.ShadersReady)
         {
-            log.Error("the scene shaders did not compile; shapes are drawn unlit");
+            context.Log.Error("the scene shaders did not compile; shapes are drawn unlit");
         }
+
+        Fonts = new FontCache(FontLocator.Find(), context.Log);
+        Interface = new UiRenderer(Fonts);
+        context.Service<UiSystem>().FontMetrics = new RaylibFontMetrics(Fonts);
     }
 
     public SceneRenderer Scene { get; }
+
+    public UiRenderer Interface { get; }
+
+    public FontCache Fonts { get; }
 
     /// <summary>Draws the frame; call <see cref="Present"/> after.</summary>
     public void Begin(EngineContext context)
@@ -31,9 +41,18 @@ public sealed class FrameRenderer : IDisposable
         SceneRenderer.BeginView(pose, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Scene.Draw(context, pose);
         SceneRenderer.EndView();
+        if (context.TryGetService<UiSystem>(out var ui) && ui != null)
+        {
+            Interface.Draw(ui.DrawList);
+        }
     }
 
     public static void Present() => Raylib.EndDrawing();
 
-    public void Dispose() => Scene.Dispose();
+    public void Dispose()
+    {
+        Interface.Dispose();
+        Fonts.Dispose();
+        Scene.Dispose();
+    }
 }

@@ -13,5 +13,6 @@ internal static class PhysicsComponentTable
         registry.Register<Rigidbody>("Rigidbody");
         registry.Register<Navigation.NavGrid>("NavGrid");
         registry.Register<Navigation.NavAgent>("NavAgent");
+        registry.Register<Animation.Animator>("Animator");
     }
 }

@@ -1,5 +1,6 @@
 using FruitStand.Engine.Core;
 using FruitStand.Game.Economy;
+using FruitStand.Game.Framework.Windows;
 
 namespace FruitStand.Game.Platform;
 
@@ -116,6 +117,7 @@ public sealed class DesktopAdService : IAdService, IContextService
     private void Begin(RewardedOffer offer)
     {
         Current = offer;
+        WindowMgr.Instance.OpenWindow<AdWindow>();
         Started?.Invoke(offer);
     }
 
@@ -123,6 +125,7 @@ public sealed class DesktopAdService : IAdService, IContextService
     {
         Current = null;
         lastAdEnd = context.Clock.UnscaledTime;
+        WindowMgr.Instance.CloseWindow<AdWindow>();
         Ended?.Invoke(offer);
     }
 }

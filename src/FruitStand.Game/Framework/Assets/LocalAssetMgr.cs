@@ -1,3 +1,4 @@
+using FruitStand.Engine.Assets;
 using FruitStand.Engine.Core;
 using FruitStand.Game.Framework.RefData;
 
@@ -9,14 +10,13 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     public const string UI = "ui/";
     public const string RefData = "refdata/";
     public const string Sound = "Sound/";
-
-    private static readonly string[] TextExtensions = [".txt", ".tsv", ""];
+    public const string Prefab = "Prefab/";
 
     /// <summary>Loads "refdata/" + <paramref name="name"/> and hands it (or null when missing) to <paramref name="callback"/>.</summary>
     public void Load_RefData(string name, Action<TextAsset?> callback)
     {
         var path = RefData + name;
-        var text = LoadText(path);
+        var text = Resources.Exists(path) ? Resources.LoadText(path) : null;
         TextAsset? asset = null;
         if (text == null)
         {
@@ -30,27 +30,29 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         callback?.Invoke(asset);
     }
 
-    /// <summary>The text of an asset under the asset folder, or null when there is none.</summary>
-    public static string? LoadText(string path)
+    /// <summary>A window template, "ui/" + <paramref name="name"/>; null (logged) when missing.</summary>
+    public Template? Load_UI(string name)
     {
-        var root = EngineContext.Current.Options.AssetRoot;
-        foreach (var ext in TextExtensions)
+        var path = UI + name;
+        var template = Resources.LoadTemplate(path);
+        if (template == null)
         {
-            var file = Path.Combine(root, path + ext);
-            if (File.Exists(file))
-            {
-                try
-                {
-                    return File.ReadAllText(file);
-                }
-                catch (IOException e)
-                {
-                    GameLog.Error("asset " + path + " cannot be read: " + e.Message);
-                    return null;
-                }
-            }
+            GameLog.Error("Failed UIPrb_Local from " + path);
         }
 
-        return null;
+        return template;
+    }
+
+    /// <summary>An interface part template, "ui/Prefab/" + <paramref name="name"/>; null (logged) when missing.</summary>
+    public Template? Load_UIPrefab(string name)
+    {
+        var path = UI + Prefab + name;
+        var template = Resources.LoadTemplate(path);
+        if (template == null)
+        {
+            GameLog.Error("Failed Load_UIPrefab from " + path);
+        }
+
+        return template;
     }
 }

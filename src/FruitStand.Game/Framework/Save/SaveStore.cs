@@ -1,10 +1,21 @@
+using FruitStand.Engine.Core;
+
 namespace FruitStand.Game.Framework.Save;
 
 /// <summary>
-/// Which preference store the current game reads and writes. A game starts with an in-memory store;
-/// the host installs the disk store before the first manager reads a value.
+/// Which preference store the current game reads and writes: the engine's store of the game's context
+/// unless a host or test installs another.
 /// </summary>
-public sealed class SaveStore
+public sealed class SaveStore : IContextService
 {
-    public IPreferenceStore Backend { get; set; } = new MemoryPreferenceStore();
+    private IPreferenceStore? backend;
+    private EngineContext? context;
+
+    public IPreferenceStore Backend
+    {
+        get => backend ??= new EnginePreferenceStore(context ?? EngineContext.Current);
+        set => backend = value;
+    }
+
+    void IContextService.Attach(EngineContext owner) => context = owner;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework.RefData;
 
@@ -164,8 +165,8 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
     }
 
     /// <summary>
-    /// Screen pixels (origin bottom left, y up) to interface units centred on the screen. The pointer
-    /// events of the engine count y from the top; <see cref="ScreenFromEvent"/> turns them around first.
+    /// Screen pixels (origin bottom left, y up, as pointer event data gives them) to interface units
+    /// centred on the screen.
     /// </summary>
     public static Vector2 ScreenToUI(Vector2 screenPos)
     {
@@ -174,9 +175,13 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
         return new Vector2((screenPos.X * 750f / screen.Width) - 375f, (screenPos.Y * h / screen.Height) - (h / 2f));
     }
 
-    /// <summary>An engine pointer position (origin top left) as a screen position with y up.</summary>
-    public static Vector2 ScreenFromEvent(Vector2 eventPos) =>
-        new(eventPos.X, EngineContext.Current.Screen.Height - eventPos.Y);
+    /// <summary>A world position as interface units centred on the screen, through the camera's projection (z is 0).</summary>
+    public static Vector3 WorldPosToUI(Vector3 pos, Camera camera)
+    {
+        var screen = camera.WorldToScreenPoint(pos);
+        var ui = ScreenToUI(new Vector2(screen.X, screen.Y));
+        return new Vector3(ui.X, ui.Y, 0f);
+    }
 
     public static bool IsApproximatelyZero(double value, float tolerance) => MathF.Abs((float)value) < tolerance;
 

@@ -1,7 +1,9 @@
-namespace FruitStand.Game.Framework.Save;
+using FruitStand.Game.Framework.Save;
+
+namespace FruitStand.Game.Tests.Framework.Save;
 
 /// <summary>
-/// A store that lives in memory only (tests, and a game started without a data folder). A key read with
+/// A store that lives in memory and counts its flushes, for tests that check when the game saves. A key read with
 /// another type than it was written with reads as the default, as the disk store does.
 /// </summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore

@@ -1,0 +1,200 @@
+using System.Numerics;
+using FruitStand.Engine.UI;
+using FruitStand.Engine.UI.Drawing;
+using Raylib_cs;
+
+namespace FruitStand.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface's draw list over the 3D scene, in its order (world canvases far to near, then
+/// the screen canvases by layer): rectangles of colour or sprite as quads through their four screen
+/// corners (so world labels keep their perspective), rounded panels, nine-sliced sprites, horizontal and
+/// vertical fills (already cropped by the toolkit) and radial fills as fans, texts with shadow and outline.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly FontCache fonts;
+    private readonly SpriteTextures sprites = new();
+    private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
+
+    public UiRenderer(FontCache fonts) => this.fonts = fonts;
+
+    public int LastCommandCount { get; private set; }
+
+    public SpriteTextures Sprites => sprites;
+
+    public void Draw(UiDrawList list)
+    {
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == UiDrawKind.Text)
+            {
+                DrawText(c);
+            }
+            else
+            {
+                DrawRect(c);
+            }
+        }
+
+        LastCommandCount = commands.Length;
+    }
+
+    public void Dispose() => sprites.Dispose();
+
+    private void DrawRect(in UiDrawCommand c)
+    {
+        var tint = Colors.ToRaylib(c.Color);
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        var textureId = c.Sprite != null ? sprites.For(c.Sprite).Id : Rlgl.GetTextureIdDefault();
+        if (c.Radial)
+        {
+            DrawRadial(c, textureId, tint);
+            return;
+        }
+
+        if (c.Sprite != null && c.ImageType == ImageType.Sliced && c.Sprite.Border != Vector4.Zero)
+        {
+            DrawSliced(c, textureId, tint);
+            return;
+        }
+
+        if (c.CornerRadius > 0.5f && c.Sprite == null && c.Rotation == 0f)
+        {
+            var r = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
+            var shortest = MathF.Max(1f, MathF.Min(c.Size.X, c.Size.Y));
+            var roundness = Math.Clamp(c.CornerRadius * 2f / shortest, 0f, 1f);
+            Raylib.DrawRectangleRounded(r, roundness, Math.Clamp((int)(c.CornerRadius / 2f), 4, 16), tint);
+            return;
+        }
+
+        Quad(textureId, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, c.Uv);
+    }
+
+    /// <summary>Nine parts: corners keep their size (times the slice scale), edges and middle stretch.</summary>
+    private void DrawSliced(in UiDrawCommand c, uint textureId, Raylib_cs.Color tint)
+    {
+        var s = c.Sprite!;
+        var b = c.Sprite!.Border;
+        var w = MathF.Max(1e-3f, c.Size.X);
+        var h = MathF.Max(1e-3f, c.Size.Y);
+        Span<float> xs = stackalloc float[] { 0f, MathF.Min(b.X * c.SliceScale / w, 0.5f), 1f - MathF.Min(b.Z * c.SliceScale / w, 0.5f), 1f };
+        Span<float> ys = stackalloc float[] { 0f, MathF.Min(b.Y * c.SliceScale / h, 0.5f), 1f - MathF.Min(b.W * c.SliceScale / h, 0.5f), 1f };
+        Span<float> us = stackalloc float[] { 0f, b.X / s.Width, 1f - (b.Z / s.Width), 1f };
+        Span<float> vs = stackalloc float[] { 0f, b.Y / s.Height, 1f - (b.W / s.Height), 1f };
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var tl = Lerp(c, xs[col], ys[row]);
+                var tr = Lerp(c, xs[col + 1], ys[row]);
+                var br = Lerp(c, xs[col + 1], ys[row + 1]);
+                var bl = Lerp(c, xs[col], ys[row + 1]);
+                Quad(textureId, tint, tl, tr, br, bl, new Vector4(us[col], vs[row], us[col + 1], vs[row + 1]));
+            }
+        }
+    }
+
+    private void DrawRadial(in UiDrawCommand c, uint textureId, Raylib_cs.Color tint)
+    {
+        var n = FillGeometry.RadialFill(c.FillOrigin, c.FillAmount, c.FillClockwise, fan);
+        if (n < 3)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 1; i + 1 < n; i++)
+        {
+            // each fan triangle, wound like Raylib's own 2D shapes
+            FanVertex(c, fan[0]);
+            FanVertex(c, fan[i + 1]);
+            FanVertex(c, fan[i]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void FanVertex(in UiDrawCommand c, Vector2 f)
+    {
+        Rlgl.TexCoord2f(c.Uv.X + ((c.Uv.Z - c.Uv.X) * f.X), c.Uv.Y + ((c.Uv.W - c.Uv.Y) * f.Y));
+        var p = Lerp(c, f.X, f.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>A point of the command's rectangle by fractions across (x) and down (y) it.</summary>
+    private static Vector2 Lerp(in UiDrawCommand c, float x, float y) =>
+        c.TopLeft + ((c.TopRight - c.TopLeft) * x) + ((c.BottomLeft - c.TopLeft) * y) +
+        ((c.BottomRight - c.BottomLeft - c.TopRight + c.TopLeft) * (x * y));
+
+    private static void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector4 uv)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in UiDrawCommand c)
+    {
+        if (c.Text == null || c.FontSize < 1f)
+        {
+            return;
+        }
+
+        var cps = fonts.Encode(c.Text);
+        var size = c.FontSize;
+
+        // the glyphs sit in the middle of the line's box
+        var offset = new Vector2(0f, MathF.Max(0f, (c.Size.Y - size) * 0.5f));
+        var rotated = MathF.Abs(c.Rotation) > 0.01f;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(c.Position.X, c.Position.Y, 0f);
+            Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
+        }
+
+        // whole pixels keep unrotated text crisp
+        var origin = rotated ? offset : new Vector2(MathF.Round(c.Position.X + offset.X), MathF.Round(c.Position.Y + offset.Y));
+        if (c.ShadowColor.A > 0f && c.ShadowOffset != Vector2.Zero)
+        {
+            fonts.Draw(cps, origin + c.ShadowOffset, size, Colors.ToRaylib(c.ShadowColor));
+        }
+
+        if (c.OutlineWidth > 0.25f && c.OutlineColor.A > 0f)
+        {
+            var o = MathF.Max(1f, MathF.Round(c.OutlineWidth));
+            var oc = Colors.ToRaylib(c.OutlineColor);
+            for (var k = 0; k < 8; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                fonts.Draw(cps, origin + new Vector2(MathF.Round(cos * o), MathF.Round(sin * o)), size, oc);
+            }
+        }
+
+        fonts.Draw(cps, origin, size, Colors.ToRaylib(c.Color));
+        if (rotated)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+}

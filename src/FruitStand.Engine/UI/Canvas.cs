@@ -1,0 +1,114 @@
+using System.Numerics;
+using FruitStand.Engine.Assets;
+using FruitStand.Engine.Scene;
+
+namespace FruitStand.Engine.UI;
+
+/// <summary>
+/// The root of an interface tree. A screen canvas covers the window: its reference size (750 × 1334 by
+/// default) is scaled to the window, matching the width, the height or a blend of both
+/// (<see cref="MatchWidthOrHeight"/> 0 keeps the width at 750 units), and screen canvases are drawn by
+/// <see cref="Layer"/>, then <see cref="SortOrder"/>, then the order they were enabled. A world canvas is
+/// a flat panel placed by its transform in the 3D world (its rect transform's size in canvas units, the
+/// transform's scale turning units into world units) and may turn to face the camera. A canvas inside
+/// another canvas is an ordinary part of its parent's tree.
+/// </summary>
+public sealed class Canvas : Component, ITemplateConfigurable
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(750f, 1334f);
+
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+    private float match;
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+
+    public CanvasLayer Layer { get; set; } = CanvasLayer.Normal;
+
+    public int SortOrder { get; set; }
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set => referenceResolution = value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)
+            ? value
+            : DefaultReferenceResolution;
+    }
+
+    /// <summary>0 scales by the width, 1 by the height, between blends them (logarithmically).</summary>
+    public float MatchWidthOrHeight
+    {
+        get => match;
+        set => match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>A world canvas that turns every frame to lie parallel to the screen.</summary>
+    public bool FaceCamera { get; set; }
+
+    /// <summary>Whether this canvas is not inside another canvas.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Canvas>() != null)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Pixels per interface unit of a screen canvas at the current window size.</summary>
+    public float ScaleFactor => ComputeScale(Context.Screen.Width, Context.Screen.Height);
+
+    /// <summary>The canvas size in interface units (for a screen canvas, the window's size in units).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                return RectTransform.SizeDelta;
+            }
+
+            var s = ScaleFactor;
+            return new Vector2(Context.Screen.Width / s, Context.Screen.Height / s);
+        }
+    }
+
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    internal int Sequence { get; set; }
+
+    public float ComputeScale(int screenWidth, int screenHeight)
+    {
+        var logW = MathF.Log2(screenWidth / referenceResolution.X);
+        var logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        return MathF.Pow(2f, logW + ((logH - logW) * match));
+    }
+
+    public void Configure(TemplateSettings settings)
+    {
+        RenderMode = settings.GetEnum("renderMode", RenderMode);
+        Layer = settings.GetEnum("layer", Layer);
+        SortOrder = settings.GetInt("sortOrder", SortOrder);
+        ReferenceResolution = settings.GetVector2("referenceResolution", ReferenceResolution);
+        MatchWidthOrHeight = settings.GetFloat("matchWidthOrHeight", MatchWidthOrHeight);
+        FaceCamera = settings.GetBool("faceCamera", FaceCamera);
+    }
+
+    protected internal override void Awake() => _ = RectTransform;
+
+    protected internal override void OnEnable() => Context.Service<UiSystem>().AddCanvas(this);
+
+    protected internal override void OnDisable()
+    {
+        if (Context.TryGetService<UiSystem>(out var ui))
+        {
+            ui!.RemoveCanvas(this);
+        }
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using FruitStand.Engine.Scene;
+using FruitStand.Engine.UI;
+using FruitStand.Engine.UI.Events;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.Tools;
+using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Player;
+
+namespace FruitStand.Game.Economy;
+
+/// <summary>
+/// The in-play screen: the gold counter, the control area whose presses and drags become joystick
+/// messages for the keeper, the countdowns of running boosts and the coin shower of gold gifts. Opened
+/// with the main state and kept open for the whole run.
+/// </summary>
+public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
+{
+    public Transform? goldTran;
+    public Transform? countDownIncome;
+    public Transform? countDownSpeed;
+    public Button? btnIncome;
+    public Button? btnMap;
+    public EventTrigger? etCtrl;
+    public Text? txtGold;
+    public Text? txtSpeed;
+    public Text? txtIncome;
+    public JoystickProxy? joystick;
+    public Vector2 ctrlDir;
+    public bool enableHandle = true;
+
+    /// <summary>The settings button; it opens the settings window (interstitial breaks on or off).</summary>
+    public Button? btnSetting;
+
+    /// <summary>
+    /// Whether the double-income offer button may show. The offer's window is not part of the game yet,
+    /// so the button stays hidden until it is.
+    /// </summary>
+    public bool incomeOfferAvailable;
+
+    /// <summary>Whether the world map button may show; the map is not part of the game yet.</summary>
+    public bool mapAvailable;
+
+    private readonly BoxedPayload<Vector2> ctrlPayload = new();
+    private Action<PointerEventData>? onPointDown;
+    private Action<PointerEventData>? onDrag;
+    private Action<PointerEventData>? onPointUp;
+    private Action? onBtnIncome;
+    private Action? onBtnMap;
+    private Action? onBtnSetting;
+
+    public override void InitCtrl()
+    {
+        var go = SceneObject;
+        goldTran = go.Transform.Find("Root/money/txtmoney/icon");
+        countDownIncome = go.Transform.Find("Root/countDown/Incometime");
+        countDownSpeed = go.Transform.Find("Root/countDown/SpeedTime");
+        btnIncome = Util.GetChildControl<Button>(go, "Root/btnad");
+        btnMap = Util.GetChildControl<Button>(go, "Root/btnmap");
+        btnSetting = Util.GetChildControl<Button>(go, "Root/btnsetting");
+        etCtrl = Util.GetChildControl<EventTrigger>(go, "Root/etCtrl");
+        txtGold = Util.GetChildControl<Text>(go, "Root/money/txtmoney");
+        txtSpeed = Util.GetChildControl<Text>(go, "Root/countDown/SpeedTime/imgmoney/Text");
+        txtIncome = Util.GetChildControl<Text>(go, "Root/countDown/Incometime/imgmoney/Text");
+        joystick = Util.GetChildControl<JoystickProxy>(go, "Root/Joystick");
+        joystick?.InitCtrl();
+        btnIncome?.SceneObject.SetActive(incomeOfferAvailable);
+        btnMap?.SceneObject.SetActive(mapAvailable);
+        onPointDown = OnPointDown;
+        onDrag = OnDrag;
+        onPointUp = OnPointUp;
+        onBtnIncome = OnBtnIncomeClick;
+        onBtnMap = OnBtnMapClick;
+        onBtnSetting = OnBtnSettingClick;
+    }
+
+    public override void OnPreOpen() => InitWin();
+
+    public void InitWin()
+    {
+        countDownIncome?.SceneObject.SetActive(false);
+        countDownSpeed?.SceneObject.SetActive(false);
+        RefreshText();
+    }
+
+    public override void InitMsg()
+    {
+        Send.RegisterMsg(SendType.ShowFlyEffect, OnShowFlyEffect);
+        Send.RegisterMsg(SendType.GoldChange, OnGoldChange);
+        Send.RegisterMsg(SendType.OpenDoubleIncome, OnOpenDoubleIncome);
+        Send.RegisterMsg(SendType.OpenDoubleSpeed, OnOpenDoubleSpeed);
+        btnIncome?.OnClick.AddListener(onBtnIncome);
+        btnMap?.OnClick.AddListener(onBtnMap);
+        btnSetting?.OnClick.AddListener(onBtnSetting);
+        Util.AddListener(etCtrl, EventTriggerType.PointerDown, onPointDown!);
+        Util.AddListener(etCtrl, EventTriggerType.Drag, onDrag!);
+        Util.AddListener(etCtrl, EventTriggerType.PointerUp, onPointUp!);
+        Context.Input.AddListener(this);
+    }
+
+    public override void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.ShowFlyEffect, OnShowFlyEffect);
+        Send.UnregisterMsg(SendType.GoldChange, OnGoldChange);
+        Send.UnregisterMsg(SendType.OpenDoubleIncome, OnOpenDoubleIncome);
+        Send.UnregisterMsg(SendType.OpenDoubleSpeed, OnOpenDoubleSpeed);
+        btnIncome?.OnClick.RemoveListener(onBtnIncome);
+        btnMap?.OnClick.RemoveListener(onBtnMap);
+        btnSetting?.OnClick.RemoveListener(onBtnSetting);
+        Util.RemoveListener(etCtrl, EventTriggerType.PointerDown, onPointDown!);
+        Util.RemoveListener(etCtrl, EventTriggerType.Drag, onDrag!);
+        Util.RemoveListener(etCtrl, EventTriggerType.PointerUp, onPointUp!);
+        Context.Input.RemoveListener(this);
+        ReleaseKeys();
+    }
+
+    public void OnPointDown(PointerEventData data)
+    {
+        if (!enableHandle || joystick == null)
+        {
+            return;
+        }
+
+        pointerHeld = true;
+        ReleaseKeys();
+        ctrlDir = joystick.CtrlDown(data);
+        Send.SendMsg(SendType.CtrlDown, ctrlPayload.With(ctrlDir));
+    }
+
+    public void OnDrag(PointerEventData data)
+    {
+        if (!enableHandle || joystick == null)
+        {
+            return;
+        }
+
+        ctrlDir = joystick.CtrlDrag(data);
+        Send.SendMsg(SendType.CtrlDrag, ctrlPayload.With(ctrlDir));
+    }
+
+    public void OnPointUp(PointerEventData data)
+    {
+        pointerHeld = false;
+        if (!enableHandle || joystick == null)
+        {
+            return;
+        }
+
+        ctrlDir = joystick.CtrlUp();
+        Send.SendMsg(SendType.CtrlUp, ctrlPayload.With(ctrlDir));
+    }
+
+    public void SetEnableHandle(bool isenabled) => enableHandle = isenabled;
+
+    public void OnBtnMapClick()
+    {
+        // the world map arrives with the map window; until then the button is hidden
+    }
+
+    public void OnBtnIncomeClick()
+    {
+        // the double-income offer arrives with the boost window; until then the button is hidden
+    }
+
+    public void OnBtnSettingClick()
+    {
+        if (btnSetting != null)
+        {
+            ToolMgr.Spring(btnSetting.Transform);
+        }
+
+        WindowMgr.Instance.OpenWindow<SettingWindow>();
+    }
+
+    public void OnGoldChange(object[] objs) => RefreshText();
+
+    public void RefreshText() => Util.SetText(txtGold, ToolMgr.ACNum(CurrencyMgr.Instance.Gold, false, 3));
+
+    public void OnOpenDoubleSpeed(object[] objs)
+    {
+        countDownSpeed?.SceneObject.SetActive(true);
+        ToolMgr.Timer_Text(300f, 0f, 300f, txtSpeed, () =>
+        {
+            countDownSpeed?.SceneObject.SetActive(false);
+            Send.SendMsg(SendType.CloseDoubleSpeed, Send.Empty);
+            Send.SendMsg(SendType.SpeedChange, Send.Empty);
+        });
+    }
+
+    public void OnOpenDoubleIncome(object[] objs)
+    {
+        countDownIncome?.SceneObject.SetActive(true);
+        btnIncome?.SceneObject.SetActive(false);
+        ToolMgr.Timer_Text(300f, 0f, 300f, txtIncome, () =>
+        {
+            countDownIncome?.SceneObject.SetActive(false);
+            btnIncome?.SceneObject.SetActive(incomeOfferAvailable);
+            Send.SendMsg(SendType.CloseDoubleIncome, Send.Empty);
+        });
+    }
+
+    public void OnShowFlyEffect(object[] objs)
+    {
+        var final = goldTran != null ? goldTran.Position : Transform.Position;
+        ShowFlyEffect(Transform.Position, final, (int)objs[0], "money2");
+    }
+
+    /// <summary>A shower of <paramref name="count"/> coins that burst from <paramref name="start"/> and fly to <paramref name="final"/>.</summary>
+    public void ShowFlyEffect(Vector3 start, Vector3 final, int count, string iconStr)
+    {
+        var pool = ObjectPool.Instance;
+        var canvas = UIRootTwoD.Instance?.systemCanvas;
+        for (var i = 0; i < count; i++)
+        {
+            var go = pool.Get("Particle", "FxFly", false);
+            if (go == null)
+            {
+                return;
+            }
+
+            var coin = Util.AddMissingComponent<FxCoinProxy>(go);
+            if (canvas != null)
+            {
+                go.Transform.SetParent(canvas, false);
+            }
+
+            coin.SetData(iconStr);
+            coin.Spawn(start, final, 0.75f, 1f);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Hosting;
+using FruitStand.Engine.Scene;
+using FruitStand.Game.Economy;
+using FruitStand.Game.Framework.Save;
+using FruitStand.Game.Framework.Windows;
+
+namespace FruitStand.Game.Framework;
+
+/// <summary>
+/// How a host starts the game: register the game's components, choose the store, and place the first
+/// scene's one object, which carries <see cref="Launch"/>. The next frame brings the game up.
+/// </summary>
+public static class GameStart
+{
+    public static Launch Boot(EngineContext context, IPreferenceStore? store = null)
+    {
+        context.MakeCurrent();
+        GameComponentTable.Register(context.Components);
+        if (store != null)
+        {
+            context.Service<SaveStore>().Backend = store;
+        }
+
+        RunSummary.Of(context).Collecting += Summarize;
+        var go = new SceneObject(context, "Launch");
+        return go.AddComponent<Launch>();
+    }
+
+    /// <summary>The game's figures of a headless run: gold, state and the open windows.</summary>
+    public static void Summarize(RunSummary summary)
+    {
+        summary.Set("gold", CurrencyMgr.Instance.Gold);
+        summary.Set("gameState", GameStateMgr.Instance.curState.ToString());
+        summary.Set("openWindows", string.Join(",", WindowMgr.Instance.openList));
+    }
+}

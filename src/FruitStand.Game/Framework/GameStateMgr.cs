@@ -1,0 +1,63 @@
+using FruitStand.Engine.Core;
+using FruitStand.Game.Economy;
+using FruitStand.Game.Framework.Windows;
+
+namespace FruitStand.Game.Framework;
+
+/// <summary>
+/// The game's state. Every switch closes the window groups 0 to 4 and opens the new state's window;
+/// the shop goes from Loading to Main and stays there.
+/// </summary>
+public sealed class GameStateMgr : Singleton<GameStateMgr>
+{
+    private static readonly int StateCount = Enum.GetValues<GameState>().Length;
+
+    public GameState curState = GameState.None;
+    public GameState preState = GameState.None;
+
+    public void Init()
+    {
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void SwitchState(GameState state)
+    {
+        if (state == curState)
+        {
+            GameLog.Error("The Same State, Please Check Code");
+        }
+
+        preState = curState;
+        curState = state;
+        var windows = WindowMgr.Instance;
+        for (var g = 0; g < StateCount; g++)
+        {
+            windows.CloseGroupWindow(g);
+        }
+
+        switch (state)
+        {
+            case GameState.None:
+                break;
+            case GameState.Loading:
+                windows.OpenWindow<LoadingWindow>();
+                break;
+            case GameState.Main:
+                windows.OpenWindow<MainWindow>();
+                break;
+            case GameState.Battle:
+                windows.OpenWindow<BattleWindow>();
+                BattleMgr.Instance.StartBattle();
+                break;
+            case GameState.GameOver:
+                windows.OpenWindow<GameOverWindow>();
+                break;
+            default:
+                GameLog.Error("Undefined:" + state);
+                break;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Scene;
+using FruitStand.Game.Economy;
+using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.RefData;
+using FruitStand.Game.Framework.Save;
+using FruitStand.Game.Framework.Windows;
+
+namespace FruitStand.Game.Framework;
+
+/// <summary>
+/// The start of the game and its heartbeat. On creation it fixes process-wide settings and attaches the
+/// routine host; one frame later it brings up every manager in a fixed order and switches to the main
+/// state. Quitting or losing focus saves the store.
+/// </summary>
+public sealed class Launch : SingletonComponent<Launch>
+{
+    /// <summary>The path grid of the scene, scanned once at start-up.</summary>
+    public Transform? path;
+
+    /// <summary>Whether start-up has run (it runs once).</summary>
+    public bool Initialized { get; private set; }
+
+    protected override void OnSingletonAwake()
+    {
+        GameLog.Info(" Launch Awake Begin......");
+        GameLog.Info(" VarnokFrameWork Version:0.2.7");
+
+        // all number formatting uses a decimal point
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+
+        // the screen never sleeps and vertical sync is on: the desktop host keeps both as its defaults
+        if (GetComponent<CoDelegator>() == null)
+        {
+            SceneObject.AddComponent<CoDelegator>();
+        }
+
+        if (GetComponent<SoundMgr>() == null)
+        {
+            SceneObject.AddComponent<SoundMgr>();
+        }
+
+        UIRootTwoD.Ensure();
+    }
+
+    protected override void Start() => InitClient();
+
+    public void InitClient()
+    {
+        if (Initialized)
+        {
+            return;
+        }
+
+        Initialized = true;
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        RefDataMgr.InitBasic();
+        InitLogic();
+    }
+
+    /// <summary>Every manager, strictly in this order: the gold before the world's prices, the world and keeper before the camera.</summary>
+    private static void InitLogic()
+    {
+        LanguageMgr.Instance.Init();
+        ObjectPool.Instance.Init();
+        BattleMgr.Instance.Init();
+        GradeMgr.Instance.Init();
+        CurrencyMgr.Instance.Init();
+        ScoreMgr.Instance.Init();
+        RateMgr.Instance.Init();
+        FxMgr.Instance.Init();
+        TaskMgr.Instance.Init();
+        SignMgr.Instance.Init();
+        SettingsMgr.Instance.Init();
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+    }
+
+    protected override void OnApplicationQuit() => LocalSave.SaveAll();
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            LocalSave.SaveAll();
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Storage;
+
+namespace FruitStand.Game.Framework.Save;
+
+/// <summary>The game's store on the engine's preference store (the file in the data folder, or memory in tests).</summary>
+public sealed class EnginePreferenceStore : IPreferenceStore
+{
+    private readonly PrefStore store;
+
+    public EnginePreferenceStore(EngineContext context) => store = context.Service<PrefStore>();
+
+    public bool HasKey(string key) => store.HasKey(key);
+
+    public int GetInt(string key, int defaultValue) => store.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value) => store.SetInt(key, value);
+
+    public float GetFloat(string key, float defaultValue) => store.GetFloat(key, defaultValue);
+
+    public void SetFloat(string key, float value) => store.SetFloat(key, value);
+
+    public string GetString(string key, string defaultValue) => store.GetString(key, defaultValue);
+
+    public void SetString(string key, string value) => store.SetString(key, value);
+
+    public void DeleteAll() => store.DeleteAll();
+
+    public void Save() => store.Save();
+}
