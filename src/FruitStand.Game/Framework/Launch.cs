@@ -1,11 +1,14 @@
 using System.Globalization;
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.RefData;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Player;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Framework;
 
@@ -70,14 +73,33 @@ public sealed class Launch : SingletonComponent<Launch>
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
+        GuideMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
         RateMgr.Instance.Init();
+        SceneMgr.Instance.Init();
         FxMgr.Instance.Init();
+        PlayerMgr.Instance.InitMsg();
+        PlayerMgr.Instance.InitPlayer();
+        CameraMgr.Instance.Init();
         TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
+        EngineContext.Current.Service<NavigationWorld>().Scan();
+    }
+
+    /// <summary>The managers' per-frame work, in the game's fixed order.</summary>
+    protected override void Update()
+    {
+        if (!Initialized)
+        {
+            return;
+        }
+
+        PlayerMgr.Instance.Update();
+        CameraMgr.Instance.Update();
+        SceneMgr.Instance.Update();
     }
 
     protected override void OnApplicationQuit() => LocalSave.SaveAll();

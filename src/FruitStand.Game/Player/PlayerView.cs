@@ -3,6 +3,7 @@ using FruitStand.Engine.Physics;
 using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
+using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Tools;
@@ -27,6 +28,7 @@ public sealed partial class PlayerView
     public readonly Transform Tran;
     public readonly Transform? maxTran;
     public readonly Transform? countTran;
+    public readonly Text? txtCount;
     public readonly Transform? flyMoneyTran;
     public readonly Transform? basketTran;
     public readonly Transform? guideTran;
@@ -73,6 +75,7 @@ public sealed partial class PlayerView
         Tran = go.Transform;
         maxTran = Tran.Find("MaxCanvas");
         countTran = Tran.Find("capacityCanvas");
+        txtCount = countTran?.SceneObject.GetComponentInChildren<Text>(true);
         flyMoneyTran = Tran.Find("FlyMoneyRoot");
         basketTran = Tran.Find("Root/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Basket");
         guideTran = Tran.Find("guidelines");
@@ -99,7 +102,7 @@ public sealed partial class PlayerView
 
     public void SetData()
     {
-        mainCameraTran = FindMainCamera();
+        mainCameraTran = CameraMgr.Instance.MainCamera().Transform;
         handleEnable = true;
         maxTran?.SceneObject.SetActive(false);
         angleMul = mainCameraTran?.EulerAngles.Y ?? 0f;
@@ -303,21 +306,6 @@ public sealed partial class PlayerView
 
     private static bool DoubleSpeedOpen() => false;
 
-    private Transform? FindMainCamera()
-    {
-        var scene = go.Scene;
-        for (var i = 0; i < scene.RootCount; i++)
-        {
-            var t = scene.GetRoot(i);
-            if (t.SceneObject.CompareTag("MainCamera"))
-            {
-                return t;
-            }
-        }
-
-        return null;
-    }
-
     private void OpenStationWindows()
     {
         // the station windows open here as their stations arrive; until then releasing on a station only stops
@@ -333,5 +321,9 @@ public sealed partial class PlayerView
 
     private void SetCountText(string text)
     {
+        if (txtCount != null)
+        {
+            txtCount.Value = text;
+        }
     }
 }

@@ -28,10 +28,18 @@ public class KeeperTests
     [InlineData(1f, 0f, 1f, 0f)]
     [InlineData(-0.3f, 0f, -1f, 0f)]
     [InlineData(0.5f, -0.5f, 0.7071f, -0.7071f)]
-    public void Dragging_walks_at_full_speed_in_the_joystick_direction(float x, float y, float dirX, float dirZ)
+    public void Dragging_walks_at_full_speed_in_the_joystick_direction_seen_from_the_camera(float x, float y, float rightward, float away)
     {
         using var f = new WorldFixture();
         var start = f.Keeper.Tran.Position;
+        // joystick up walks away from the camera along its yaw, joystick right to the camera's right
+        var camForward = Engine.Maths.MathEx.Euler(0f, f.Keeper.angleMul, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, camForward);
+        var right = Vector3.Transform(Vector3.UnitX, camForward);
+        var expected = (right * rightward) + (forward * away);
+        var dirX = expected.X;
+        var dirZ = expected.Z;
+        Assert.InRange(f.Keeper.angleMul, 320f, 340f);
 
         Send.SendMsg(SendType.CtrlDown, [Vector2.Zero]);
         Send.SendMsg(SendType.CtrlDrag, [new Vector2(x, y)]);

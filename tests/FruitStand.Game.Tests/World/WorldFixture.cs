@@ -21,6 +21,7 @@ public sealed class WorldFixture : GameFixture
         CurrencyMgr.Instance.Init();
         SceneMgr.Instance.Init();
         PlayerMgr.Instance.Init();
+        CameraMgr.Instance.Init();
         new SceneObject(Context, "Driver").AddComponent<Driver>();
     }
 
@@ -36,6 +37,7 @@ public sealed class WorldFixture : GameFixture
         protected override void Update()
         {
             PlayerMgr.Instance.Update();
+            CameraMgr.Instance.Update();
             SceneMgr.Instance.Update();
         }
     }
