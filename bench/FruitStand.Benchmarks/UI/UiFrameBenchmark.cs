@@ -11,7 +11,7 @@ using FruitStand.Engine.UI.Events;
 namespace FruitStand.Benchmarks.UI;
 
 /// <summary>
-/// One frame of interface work on a tree of 400 elements: a HUD with a control area, six windows of
+/// One frame of interface work on a tree of 408 elements: a HUD with a control area, six windows of
 /// panels, buttons, bars and labels on the four layers, and world-space price labels over stations.
 /// Layout rebuilds the draw list; the hit test runs a press, a drag and a release plus two hovers.
 /// </summary>
@@ -55,16 +55,16 @@ public class UiFrameBenchmark
         var count = 0;
         for (var w = 0; w < 6; w++)
         {
-            var win = Element("Win_" + w, canvases[1 + (w % 3)], new Vector2(0.5f), new Vector2(0.5f), new Vector2(600, 800), new Vector2(0, (w * 40) - 100));
+            var win = Element("Win_" + w, canvases[1 + (w % 3)], new Vector2(0.5f), new Vector2(0.5f), new Vector2(600, 1100), new Vector2(0, (w * 20) - 60));
             win.SceneObject.AddComponent<Image>().CornerRadius = 24f;
             win.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.9f;
             Label(win, "Upgrade");
-            for (var r = 0; r < 10; r++)
+            for (var r = 0; r < 14; r++)
             {
                 var row = Element("row" + r, win, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(560, 64), new Vector2(0, -80 - (r * 70)));
                 var bar = row.SceneObject.AddComponent<Image>();
                 bar.Type = ImageType.Filled;
-                bar.FillAmount = r / 10f;
+                bar.FillAmount = r / 14f;
                 Label(row, "Level " + r);
                 var btn = Element("btn", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(120, 50), new Vector2(-70, 0));
                 btn.SceneObject.AddComponent<Image>();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using FruitStand.Desktop.CommandLine;
-using FruitStand.Desktop.Rendering;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Maths;
 using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
+using FruitStand.Engine.UI;
 
 namespace FruitStand.Desktop.Demo;
 
@@ -27,7 +27,10 @@ public static class BenchScene
 
     public static void Start(EngineContext context, LaunchOptions launch)
     {
-        context.Service<FixedView>().Pose = ViewPose.LookingAt(new Vector3(8f, 8f, -16f), new Vector3(0f, -4.6f, 2f), 50f);
+        var cam = new SceneObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(8f, 8f, -16f);
+        cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -4.6f, 2f) - cam.Transform.Position, Vector3.UnitY);
+        cam.AddComponent<Camera>().FieldOfView = 50f;
         var sun = new SceneObject(context, "Sun");
         sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
         sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
@@ -52,5 +55,47 @@ public static class BenchScene
             r.Color = Palette[i % Palette.Length].WithAlpha(i % 40 == 0 ? 0.5f : 1f);
             r.CastShadow = i % 3 == 0;
         }
+
+        for (var i = 0; i < WorldLabels; i++)
+        {
+            var label = new SceneObject(context, "Label" + i);
+            label.Transform.Position = new Vector3(-11f + ((i % 10) * 2.4f), -3.2f, -9f + ((i / 10) * 3.2f));
+            label.Transform.LocalScale = new Vector3(0.01f);
+            var rt = label.AddComponent<RectTransform>();
+            rt.SizeDelta = new Vector2(160f, 50f);
+            var canvas = label.AddComponent<Canvas>();
+            canvas.RenderMode = CanvasRenderMode.WorldSpace;
+            canvas.FaceCamera = true;
+            var bg = Child(context, label, "Bg", Vector2.Zero, new Vector2(160f, 50f));
+            bg.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+            var text = Child(context, label, "Text", Vector2.Zero, new Vector2(160f, 50f)).AddComponent<Text>();
+            text.Value = "$" + (i * 37 % 900 + 10);
+            text.FontSize = 34f;
+        }
+
+        var hud = new SceneObject(context, "Hud");
+        hud.AddComponent<RectTransform>();
+        hud.AddComponent<Canvas>();
+        for (var i = 0; i < InterfaceElements / 2; i++)
+        {
+            var pos = new Vector2(-300f + ((i % 5) * 150f), 600f - ((i / 5) * 120f));
+            var panel = Child(context, hud, "Panel" + i, pos, new Vector2(130f, 90f));
+            var img = panel.AddComponent<Image>();
+            img.Color = Palette[i % Palette.Length].WithAlpha(0.8f);
+            img.CornerRadius = 18f;
+            var t = Child(context, panel, "Text", Vector2.Zero, new Vector2(130f, 90f)).AddComponent<Text>();
+            t.Value = "Item " + i;
+            t.FontSize = 26f;
+        }
+    }
+
+    private static SceneObject Child(EngineContext context, SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(context, name);
+        o.Transform.SetParent(parent.Transform, false);
+        var rt = o.AddComponent<RectTransform>();
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return o;
     }
 }

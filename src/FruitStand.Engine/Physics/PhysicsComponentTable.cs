@@ -14,5 +14,6 @@ internal static class PhysicsComponentTable
         registry.Register<Navigation.NavGrid>("NavGrid");
         registry.Register<Navigation.NavAgent>("NavAgent");
         registry.Register<Animation.Animator>("Animator");
+        registry.Register<Particles.ParticleEmitter>("ParticleEmitter");
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Navigation;
-using FruitStand.Engine.Scene;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.RefData;
@@ -19,8 +18,8 @@ namespace FruitStand.Game.Framework;
 /// </summary>
 public sealed class Launch : SingletonComponent<Launch>
 {
-    /// <summary>The path grid of the scene, scanned once at start-up.</summary>
-    public Transform? path;
+    /// <summary>The path grid of the scene, scanned once at start-up (every grid of the scene when none is set).</summary>
+    public NavGrid? path;
 
     /// <summary>Whether start-up has run (it runs once).</summary>
     public bool Initialized { get; private set; }
@@ -64,6 +63,7 @@ public sealed class Launch : SingletonComponent<Launch>
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         RefDataMgr.InitBasic();
         InitLogic();
+        ScanPath();
     }
 
     /// <summary>Every manager, strictly in this order: the gold before the world's prices, the world and keeper before the camera.</summary>
@@ -86,7 +86,6 @@ public sealed class Launch : SingletonComponent<Launch>
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
-        EngineContext.Current.Service<NavigationWorld>().Scan();
     }
 
     /// <summary>The managers' per-frame work, in the game's fixed order.</summary>
@@ -100,6 +99,18 @@ public sealed class Launch : SingletonComponent<Launch>
         PlayerMgr.Instance.Update();
         CameraMgr.Instance.Update();
         SceneMgr.Instance.Update();
+    }
+
+    private void ScanPath()
+    {
+        if (path != null && !path.IsDestroyed)
+        {
+            path.Scan();
+        }
+        else
+        {
+            Context.Service<NavigationWorld>().Scan();
+        }
     }
 
     protected override void OnApplicationQuit() => LocalSave.SaveAll();

@@ -1,10 +1,14 @@
 using FruitStand.Engine.Core;
+using FruitStand.Game.Framework.Windows;
 
 namespace FruitStand.Game.Platform;
 
 /// <summary>The game's only door to advertisements. Every rewarded offer checks readiness first and tells the player when none is ready.</summary>
 public static class MyAdManager
 {
+    /// <summary>The tip every rewarded offer shows when no advertisement is ready.</summary>
+    public const string NotReadyTip = "Please wait, AD not ready";
+
     /// <summary>The service of the current game: the desktop stand-in unless a host installed another.</summary>
     public static IAdService Service
     {
@@ -28,6 +32,22 @@ public static class MyAdManager
     /// <summary>A rewarded advertisement under one of the game's placement names ("DoubleIncome", "UpgradeTable", ...).</summary>
     public static void ShowRewardAD(string placement, Action? doneCallBack, Action? failedCallBack) =>
         Service.ShowReward(placement, doneCallBack, failedCallBack);
+
+    /// <summary>
+    /// The pattern of every rewarded offer: show the advertisement when one is ready, else tell the player
+    /// and grant nothing. True when the advertisement is showing.
+    /// </summary>
+    public static bool TryShowRewardAD(string placement, Action doneCallBack)
+    {
+        if (!IsRewardADReady())
+        {
+            VarnokMsgTipWindow.ShowTip(NotReadyTip);
+            return false;
+        }
+
+        ShowRewardAD(placement, doneCallBack, null);
+        return true;
+    }
 
     public static void ShowInterstitialAD() => Service.ShowInterstitial();
 

@@ -50,6 +50,12 @@ public sealed class SpriteTests : IDisposable
                 stroke: "#804000"
                 strokeWidth: 2
             """);
+        folder.Write("Atlas/UI/arrow.yaml", """
+            size: [20, 20]
+            shapes:
+              - { type: polygon, points: [[0, 0], [20, 10], [0, 20]], fill: "#00FF00" }
+              - { type: line, from: [2, 18], to: [18, 18], width: 2, fill: "#000000" }
+            """);
         folder.Write("Atlas/UI/nosize.yaml", "shapes: []");
         folder.Write("Atlas/UI/huge.yaml", "size: [100000, 100000]");
         folder.Write("Atlas/UI/broken.yaml", "size: [10, 10\nshapes: {");
@@ -93,6 +99,12 @@ public sealed class SpriteTests : IDisposable
         Assert.Equal(new byte[] { 255, 208, 0, 255 }, Pixel(star, 20, 20));
         Assert.Equal(new byte[] { 128, 64, 0, 255 }, Pixel(star, 20, 2));
         Assert.Equal(0, Pixel(star, 38, 2)[3]);
+
+        var arrow = Library.Load("UI", "arrow")!;
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, Pixel(arrow, 5, 10));
+        Assert.Equal(0, Pixel(arrow, 18, 2)[3]);
+        Assert.Equal(new byte[] { 0, 0, 0, 255 }, Pixel(arrow, 10, 17));
+        Assert.Equal(1, f.Context.Log.WarningCount);
     }
 
     [Theory]

@@ -39,4 +39,18 @@ public sealed class AdWindowTests : BootedGame
         Assert.False(WindowMgr.Instance.IsOpen("AdWindow"));
         Assert.True(MyAdManager.IsRewardADReady());
     }
+
+    [Fact]
+    public void An_offer_while_another_is_showing_tells_the_player_and_grants_nothing()
+    {
+        Assert.True(MyAdManager.TryShowRewardAD("FreeMoney", () => paid++));
+        Assert.False(MyAdManager.TryShowRewardAD("DoubleSpeed", () => paid += 100));
+
+        var tip = VarnokMsgTipWindow.Instance!;
+        Assert.True(tip.hasOpen);
+        Assert.Equal(MyAdManager.NotReadyTip, tip.txtTitle!.Value);
+        Host.RunSeconds(DesktopAdService.RewardLength);
+        Context.Service<DesktopAdService>().Finish();
+        Assert.Equal(1, paid);
+    }
 }

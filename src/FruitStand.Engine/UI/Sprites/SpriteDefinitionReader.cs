@@ -53,7 +53,7 @@ internal static class SpriteDefinitionReader
             points.Add(s.GetVector2("from"));
             points.Add(s.GetVector2("to"));
         }
-        else
+        else if (kind == SpriteShapeKind.Polygon)
         {
             foreach (var item in s.GetList("points"))
             {
@@ -83,7 +83,7 @@ internal static class SpriteDefinitionReader
             Width = s.GetFloat("width", 1f),
             Rect = s.GetVector4("rect"),
             Points = points,
-            Count = s.GetInt("points", 5),
+            Count = kind == SpriteShapeKind.Star ? s.GetInt("points", 5) : 5,
             Rotation = s.GetFloat("rotation"),
             Fill = fill,
             Stroke = stroke,

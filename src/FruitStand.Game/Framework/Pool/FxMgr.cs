@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Messages;
@@ -61,8 +62,5 @@ public sealed class FxMgr : Singleton<FxMgr>
     {
     }
 
-    private static void Play(SceneObject go)
-    {
-        _ = go;
-    }
+    private static void Play(SceneObject go) => go.GetComponent<ParticleEmitter>()?.Play();
 }

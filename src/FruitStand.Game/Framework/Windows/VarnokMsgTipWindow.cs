@@ -1,4 +1,5 @@
 using System.Collections;
+using FruitStand.Engine.Animation;
 using FruitStand.Engine.Routines;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Tools;
@@ -13,6 +14,7 @@ namespace FruitStand.Game.Framework.Windows;
 public sealed class VarnokMsgTipWindow : BaseWindowWrapper<VarnokMsgTipWindow>
 {
     public Text? txtTitle;
+    public Animator? m_anim;
     public Button? btnClose;
     public float curTime;
     public float closeTime = 1.5f;
@@ -36,6 +38,7 @@ public sealed class VarnokMsgTipWindow : BaseWindowWrapper<VarnokMsgTipWindow>
     public override void InitCtrl()
     {
         txtTitle = Util.GetChildControl<Text>(SceneObject, "Root/imgBG/txtTitle");
+        m_anim = Util.GetChildControl<Animator>(SceneObject, "Root/imgBG");
         btnClose = Util.GetChildControl<Button>(SceneObject, "Root/btnClose");
         onCloseClick = OnCloseClick;
     }
@@ -44,6 +47,12 @@ public sealed class VarnokMsgTipWindow : BaseWindowWrapper<VarnokMsgTipWindow>
 
     public override void OnOpen()
     {
+        if (m_anim != null)
+        {
+            m_anim.Rebind();
+            m_anim.Play("open", 0, 0f);
+        }
+
         if (coDelay.IsRunning)
         {
             CoDelegator.StopRoutineEx(coDelay);
@@ -73,6 +82,7 @@ public sealed class VarnokMsgTipWindow : BaseWindowWrapper<VarnokMsgTipWindow>
         if (curTime >= closeTime)
         {
             curTime = 0f;
+            m_anim?.SetTrigger("Close");
             coDelay = CoDelegator.StartRoutine(CloseLater());
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Messages;
@@ -30,6 +31,7 @@ public sealed class FxMgrTests : BootedGame
         Send.SendMsg(SendType.FxPlay, [FxType.Gold, new Vector3(1, 2, 3)]);
         var first = Newest("getcash(Clone)");
         Assert.Equal(new Vector3(1, 2, 3), first.Transform.Position);
+        Assert.True(first.GetComponent<ParticleEmitter>()!.IsPlaying);
         Host.RunSeconds(1);
         Send.SendMsg(SendType.FxPlay, [FxType.Gold, new Vector3(4, 5, 6)]);
         var second = Newest("getcash(Clone)");

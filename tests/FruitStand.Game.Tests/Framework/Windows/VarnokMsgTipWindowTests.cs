@@ -15,8 +15,11 @@ public sealed class VarnokMsgTipWindowTests : GameFixture
         Assert.Equal("Please wait, AD not ready", tip.txtTitle!.Value);
         Assert.True(tip.hasOpen);
 
-        Host.RunSeconds(1.9);
+        Host.RunSeconds(0.5);
+        Assert.Equal("open", tip.m_anim!.CurrentStateName);
+        Host.RunSeconds(1.4);
         Assert.True(tip.hasOpen);
+        Assert.Equal("close", tip.m_anim.CurrentStateName);
 
         Host.RunSeconds(0.2);
         Assert.False(tip.hasOpen);
