@@ -100,9 +100,50 @@ public sealed class Canvas : Component, ITemplateConfigurable
         FaceCamera = settings.GetBool("faceCamera", FaceCamera);
     }
 
+    /// <summary>
+    /// A screen canvas's root sits at the window's centre scaled to pixels, so that the world positions
+    /// of its elements are window pixels from the bottom left (y up), the space screen points use.
+    /// </summary>
+    internal void PlaceScreenRoot(float scale, int w, int h)
+    {
+        var t = Transform;
+        var position = new Vector3(w * 0.5f, h * 0.5f, 0f);
+        if (t.Parent == null)
+        {
+            if (t.LocalPosition != position)
+            {
+                t.LocalPosition = position;
+            }
+        }
+        else if (t.Position != position)
+        {
+            t.Position = position;
+        }
+
+        var scaleVector = new Vector3(scale, scale, scale);
+        if (t.LocalScale != scaleVector)
+        {
+            t.LocalScale = scaleVector;
+        }
+
+        if (t.LocalRotation != Quaternion.Identity)
+        {
+            t.LocalRotation = Quaternion.Identity;
+        }
+    }
+
     protected internal override void Awake() => _ = RectTransform;
 
-    protected internal override void OnEnable() => Context.Service<UiSystem>().AddCanvas(this);
+    protected internal override void OnEnable()
+    {
+        if (RenderMode == CanvasRenderMode.ScreenSpace && IsRootCanvas)
+        {
+            // placed at once, so world positions of its elements hold before the first layout
+            PlaceScreenRoot(ScaleFactor, Context.Screen.Width, Context.Screen.Height);
+        }
+
+        Context.Service<UiSystem>().AddCanvas(this);
+    }
 
     protected internal override void OnDisable()
     {

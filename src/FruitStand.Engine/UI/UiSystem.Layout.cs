@@ -107,42 +107,11 @@ public sealed partial class UiSystem
             builder.BeginScreen(index, slot.Scale, w, h);
             size = new Vector2(w / slot.Scale, h / slot.Scale);
             pivot = new Vector2(0.5f, 0.5f);
-            PlaceScreenRoot(canvas.Transform, slot.Scale, w, h);
+            canvas.PlaceScreenRoot(slot.Scale, w, h);
         }
 
         Visit(canvas.SceneObject, rt, new UiRect(-pivot * size, size), Matrix3x2.Identity, 1f, true, true, index);
         dc.CommandCount = drawList.Count - dc.FirstCommand;
-    }
-
-    /// <summary>
-    /// A screen canvas's root sits at the window's centre scaled to pixels, so that the world positions
-    /// of its elements are window pixels from the bottom left (y up), the space screen points use.
-    /// </summary>
-    private static void PlaceScreenRoot(Transform t, float scale, int w, int h)
-    {
-        var position = new Vector3(w * 0.5f, h * 0.5f, 0f);
-        if (t.Parent == null)
-        {
-            if (t.LocalPosition != position)
-            {
-                t.LocalPosition = position;
-            }
-        }
-        else if (t.Position != position)
-        {
-            t.Position = position;
-        }
-
-        var scaleVector = new Vector3(scale, scale, scale);
-        if (t.LocalScale != scaleVector)
-        {
-            t.LocalScale = scaleVector;
-        }
-
-        if (t.LocalRotation != Quaternion.Identity)
-        {
-            t.LocalRotation = Quaternion.Identity;
-        }
     }
 
     private void Visit(SceneObject obj, RectTransform rt, in UiRect rect, in Matrix3x2 toCanvas, float alpha, bool blocks, bool interactable, int canvas)
@@ -222,7 +191,8 @@ public sealed partial class UiSystem
             }
 
             var childRt = child.GetComponent<RectTransform>() ?? child.AddComponent<RectTransform>();
-            var size = childRt.Layout(rect.Min, rect.Size);
+            // a negative size (a size delta larger than the parent) draws and hits nothing
+            var size = Vector2.Max(childRt.Layout(rect.Min, rect.Size), Vector2.Zero);
             var childMatrix = LocalMatrix(child.Transform) * toCanvas;
             Visit(child, childRt, new UiRect(-childRt.Pivot * size, size), childMatrix, alpha, blocks, interactable, canvas);
         }

@@ -114,6 +114,27 @@ public sealed class HitTestTests : IDisposable
         Assert.Equal("tip", g.Ui.DrawList.Commands[^1].Source!.Name);
     }
 
+    [Fact]
+    public void Turned_and_scaled_elements_are_hit_where_they_are_drawn()
+    {
+        using var g = new UiFixture(750, 1334);
+        var canvas = g.AddCanvas("NormalPanel");
+        var bar = g.Add("bar", canvas, new Vector2(200, 20));
+        UiFixture.Paint(bar);
+        bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        g.Ui.Layout();
+
+        // turned upright: 20 wide and 200 tall about the middle (375, 667)
+        Assert.Equal("bar", g.Ui.Raycast(new Vector2(375, 667 + 90))?.Name);
+        Assert.Null(g.Ui.Raycast(new Vector2(375 + 90, 667)));
+
+        bar.Transform.LocalScale = new Vector3(1, 3, 1);
+        g.Ui.Layout();
+        Assert.Equal("bar", g.Ui.Raycast(new Vector2(375 + 25, 667))?.Name);
+        var r = bar.ScreenRect;
+        Assert.Equal(new Vector4(345, 567, 60, 200), new Vector4(MathF.Round(r.X, 3), MathF.Round(r.Y, 3), MathF.Round(r.Width, 3), MathF.Round(r.Height, 3)));
+    }
+
     private void Apply(Setup setup)
     {
         switch (setup)
