@@ -107,7 +107,7 @@ public sealed class Launch : SingletonComponent<Launch>
         {
             path.Scan();
         }
-        else
+        else if (Context.Service<NavigationWorld>().Grid != null)
         {
             Context.Service<NavigationWorld>().Scan();
         }
