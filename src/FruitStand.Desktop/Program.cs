@@ -4,6 +4,7 @@ using FruitStand.Desktop.Hosting;
 using FruitStand.Engine.Core;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Platform;
+using FruitStand.Game.Tooling;
 
 namespace FruitStand.Desktop;
 
@@ -34,8 +35,11 @@ public static class Program
     /// <summary>Starts the game itself: its start-up object, and the crash notice that flushes the save.</summary>
     private static void StartGame(EngineContext context, LaunchOptions options)
     {
-        _ = options;
         CrashBridge.Install(context);
         GameStart.Boot(context);
+        if (options.Autoplay)
+        {
+            AutoPlayer.Start(context);
+        }
     }
 }

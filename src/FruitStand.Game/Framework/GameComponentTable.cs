@@ -27,5 +27,6 @@ public static class GameComponentTable
         registry.Register<AdWindow>(nameof(AdWindow));
         registry.Register<JoystickProxy>(nameof(JoystickProxy));
         registry.Register<FxCoinProxy>(nameof(FxCoinProxy));
+        PlayerComponentTable.Register(registry);
     }
 }

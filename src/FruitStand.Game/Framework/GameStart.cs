@@ -4,6 +4,8 @@ using FruitStand.Engine.Scene;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Player;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Framework;
 
@@ -33,5 +35,7 @@ public static class GameStart
         summary.Set("gold", CurrencyMgr.Instance.Gold);
         summary.Set("gameState", GameStateMgr.Instance.curState.ToString());
         summary.Set("openWindows", string.Join(",", WindowMgr.Instance.openList));
+        summary.Set("guideId", (long)GuideMgr.Instance.GuideID);
+        summary.Set("carried", (long)(PlayerMgr.Instance.player?.Count ?? 0));
     }
 }

@@ -6,6 +6,8 @@ using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.RefData;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Player;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Framework;
 
@@ -71,14 +73,32 @@ public sealed class Launch : SingletonComponent<Launch>
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
+        GuideMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
         RateMgr.Instance.Init();
+        SceneMgr.Instance.Init();
         FxMgr.Instance.Init();
+        PlayerMgr.Instance.InitMsg();
+        PlayerMgr.Instance.InitPlayer();
+        CameraMgr.Instance.Init();
         TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
+    }
+
+    /// <summary>The managers' per-frame work, in the game's fixed order.</summary>
+    protected override void Update()
+    {
+        if (!Initialized)
+        {
+            return;
+        }
+
+        PlayerMgr.Instance.Update();
+        CameraMgr.Instance.Update();
+        SceneMgr.Instance.Update();
     }
 
     private void ScanPath()
@@ -87,7 +107,7 @@ public sealed class Launch : SingletonComponent<Launch>
         {
             path.Scan();
         }
-        else
+        else if (Context.Service<NavigationWorld>().Grid != null)
         {
             Context.Service<NavigationWorld>().Scan();
         }

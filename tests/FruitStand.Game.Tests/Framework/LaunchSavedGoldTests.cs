@@ -5,7 +5,12 @@ namespace FruitStand.Game.Tests.Framework;
 public sealed class LaunchSavedGoldTests : BootedGame
 {
     public LaunchSavedGoldTests()
-        : base(store => store.SetString("1000_Cash", "1234567"))
+        : base(store =>
+        {
+            // a save past the tutorial's first steps, which start-up keeps
+            store.SetInt("GUIDEID", 5);
+            store.SetString("1000_Cash", "1234567");
+        })
     {
     }
 

@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+using FruitStand.Engine.Routines;
+using FruitStand.Game.Platform;
+
+namespace FruitStand.Game.Player;
+
+public sealed partial class PlayerView
+{
+    private static readonly WaitSeconds HandOverWait = new(KeeperRules.HandOverInterval);
+
+    /// <summary>Walking into a shelf, the salad basket or the juicer hands over the top of the stack, 0.1 s apart.</summary>
+    public void GiveFruit(GiveTarget target)
+    {
+        var n = fruits.Count;
+        var station = giveTargets[(int)target];
+        if (n == 0 || station == null)
+        {
+            return;
+        }
+
+        if (target == GiveTarget.Jucing)
+        {
+            FinishGuild(1);
+        }
+
+        var k = KeeperRules.HandOverCount(n, target, target == GiveTarget.Jucing ? n : station.NeedCount());
+        if (k <= 0)
+        {
+            return;
+        }
+
+        var list = new List<FruitView>(k);
+        for (var i = 0; i < k; i++)
+        {
+            list.Add(fruits[n - 1 - i]);
+        }
+
+        StartRoutine(HandOver(target, station, list));
+        if (MyAdManager.IsInterstitialADReady())
+        {
+            StopMove();
+        }
+
+        OpenRestWin();
+    }
+
+    private IEnumerator HandOver(GiveTarget target, IFruitReceiver station, List<FruitView> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var fruit = list[i];
+            switch (target)
+            {
+                case GiveTarget.Shelf:
+                    fruit.FlyToGoal_Local(station.Tran, Vector3.Zero, null);
+                    break;
+                case GiveTarget.Salad:
+                    fruit.FlyToGoal_World(station.FlyPos(), Vector3.Zero, true, null);
+                    break;
+                default:
+                    fruit.FlyToGoal_World(station.FlyPos(), Vector3.Zero, false, fruit.RigidbodyOn);
+                    break;
+            }
+
+            station.AddFruit(fruit);
+            fruits.Remove(fruit);
+            RefreshMax();
+            yield return HandOverWait;
+        }
+    }
+}

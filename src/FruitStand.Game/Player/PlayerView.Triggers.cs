@@ -1,0 +1,115 @@
+using FruitStand.Engine.Scene;
+using FruitStand.Game.World;
+
+namespace FruitStand.Game.Player;
+
+public sealed partial class PlayerView
+{
+    /// <summary>What the keeper walked into, told apart by the trigger's tag.</summary>
+    public void OnEnterGo(SceneObject itemGO)
+    {
+        if (!setUp)
+        {
+            return;
+        }
+
+        var world = SceneMgr.Instance.CurSceneView();
+        if (world == null)
+        {
+            return;
+        }
+
+        switch (itemGO.Tag)
+        {
+            case "Tree":
+                targetTree = world.GetTree(itemGO);
+                ShakeTree();
+                break;
+            case "ShelfEntity":
+                SetGiveTarget(world, GiveTarget.Shelf, itemGO);
+                GiveFruit(GiveTarget.Shelf);
+                break;
+            case "SaladBasket":
+                SetGiveTarget(world, GiveTarget.Salad, itemGO);
+                GiveFruit(GiveTarget.Salad);
+                break;
+            case "Jucier":
+                SetGiveTarget(world, GiveTarget.Jucing, itemGO);
+                GiveFruit(GiveTarget.Jucing);
+                break;
+            case "Shelf":
+                SetPayTarget(world, UnlockType.Shelf, itemGO);
+                break;
+            case "TableLock":
+                SetPayTarget(world, UnlockType.Table, itemGO);
+                break;
+            case "Table":
+                openUpgrade = true;
+                SetPayTarget(world, UnlockType.Table, itemGO);
+                break;
+            case "Jucing":
+                SetPayTarget(world, UnlockType.Jucing, itemGO);
+                break;
+            case "HR":
+                openHRWin = SetPayTarget(world, UnlockType.HR, itemGO)?.IsUnlock() ?? false;
+                break;
+            case "Manager":
+                openManagerWin = SetPayTarget(world, UnlockType.Manager, itemGO)?.IsUnlock() ?? false;
+                break;
+            case "Salad":
+                openSaladWin = SetPayTarget(world, UnlockType.Salad, itemGO)?.IsUnlock() ?? false;
+                break;
+            case "Hire":
+                SetPayTarget(world, UnlockType.Hire, itemGO);
+                break;
+        }
+    }
+
+    /// <summary>Leaving a pay area stops the burst; leaving a station clears its window flag.</summary>
+    public void OnExitGo(SceneObject itemGO)
+    {
+        switch (itemGO.Tag)
+        {
+            case "Salad":
+                StopPayment();
+                openSaladWin = false;
+                break;
+            case "HR":
+                StopPayment();
+                openHRWin = false;
+                break;
+            case "Manager":
+                StopPayment();
+                openManagerWin = false;
+                break;
+            case "Jucing":
+            case "TableLock":
+            case "Shelf":
+                StopPayment();
+                break;
+            case "Table":
+                openUpgrade = false;
+                break;
+        }
+    }
+
+    private IUnlockStation? SetPayTarget(SceneView world, UnlockType type, SceneObject itemGO)
+    {
+        var station = world.GetPayStation(type, itemGO);
+        if (station != null)
+        {
+            payTargets[(int)type] = station;
+        }
+
+        return station;
+    }
+
+    private void SetGiveTarget(SceneView world, GiveTarget target, SceneObject itemGO)
+    {
+        var station = world.GetFruitReceiver(target, itemGO);
+        if (station != null)
+        {
+            giveTargets[(int)target] = station;
+        }
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Navigation;
+using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Player;
+using FruitStand.Game.World;
+
+namespace FruitStand.Game.Tooling;
+
+/// <summary>
+/// A bot that plays the shop by the joystick: it fills the basket at the trees (the tutorial's tree first)
+/// and carries the fruit to the juicer, walking paths found on the navigation grid. It presses, drags and
+/// releases like a player and never touches the stick while the keeper shakes a tree.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>How far from a tree's centre the keeper stands to shake it (inside its trigger, clear of the trunk).</summary>
+    public const float TreeStandDistance = 1.0f;
+
+    /// <summary>Close enough to a path corner to head for the next one.</summary>
+    public const float CornerReach = 0.25f;
+
+    /// <summary>Seconds between two plans while walking (the keeper slides along counters).</summary>
+    public const float ReplanInterval = 0.5f;
+
+    private readonly List<Vector3> corners = new();
+    private readonly BoxedPayload<Vector2> drag = new();
+    private readonly object[] stick = [Vector2.Zero];
+    private int corner;
+    private float replanTimer;
+    private bool pressed;
+    private Vector3 plannedGoal = new(float.NaN);
+    private SceneView? intakeWorld;
+    private Transform? intake;
+
+    /// <summary>What the bot walks to now: "tree", "juicer" or "" while it waits.</summary>
+    public string TargetName { get; private set; } = string.Empty;
+
+    public Vector3 Goal { get; private set; }
+
+    /// <summary>Puts a bot into the running game.</summary>
+    public static AutoPlayer Start(EngineContext context)
+    {
+        var go = new SceneObject(context, "AutoPlayer");
+        return go.AddComponent<AutoPlayer>();
+    }
+
+    protected override void Update()
+    {
+        var keeper = PlayerMgr.Instance.player;
+        var world = SceneMgr.Instance.CurSceneView();
+        if (keeper == null || world == null)
+        {
+            return;
+        }
+
+        if (keeper.InShake)
+        {
+            // the fruit come by themselves; touching the stick would stop the shake
+            pressed = false;
+            return;
+        }
+
+        if (!ChooseTarget(keeper, world, out var goal, out var reach))
+        {
+            Release();
+            TargetName = string.Empty;
+            return;
+        }
+
+        Goal = goal;
+        var pos = keeper.Tran.Position;
+        if (Flat(goal - pos).Length() <= reach)
+        {
+            Release();
+            return;
+        }
+
+        replanTimer -= Context.Clock.DeltaTime;
+        if (replanTimer <= 0f || Vector3.DistanceSquared(goal, plannedGoal) > 0.01f || corner >= corners.Count)
+        {
+            Plan(pos, goal);
+        }
+
+        while (corner < corners.Count - 1 && Flat(corners[corner] - pos).Length() < CornerReach)
+        {
+            corner++;
+        }
+
+        var dir = Flat((corner < corners.Count ? corners[corner] : goal) - pos);
+        if (dir.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        Steer(keeper, dir);
+    }
+
+    /// <summary>The tutorial's tree while it has fruit, else the nearest tree with fruit, and the juicer once the basket is full.</summary>
+    private bool ChooseTarget(PlayerView keeper, SceneView world, out Vector3 goal, out float reach)
+    {
+        var pos = keeper.Tran.Position;
+        if (keeper.Count < keeper.Capacity && world.treeMgr != null)
+        {
+            var tree = PickTree(world.treeMgr, pos);
+            if (tree != null)
+            {
+                TargetName = "tree";
+                var side = Flat(pos - tree.Tran.Position);
+                side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : -Vector3.UnitZ;
+                goal = tree.Tran.Position + (side * TreeStandDistance);
+                reach = 0.3f;
+                return true;
+            }
+        }
+
+        if (intakeWorld != world)
+        {
+            intakeWorld = world;
+            intake = FindTagged(world.Tran, "Jucier");
+        }
+
+        if (keeper.Count > 0 && intake != null && intake.SceneObject.ActiveInHierarchy)
+        {
+            TargetName = "juicer";
+            goal = intake.Position;
+            goal.Y = pos.Y;
+            reach = 0.4f;
+            return true;
+        }
+
+        goal = pos;
+        reach = 0f;
+        return false;
+    }
+
+    private static TreeView? PickTree(TreeMgr trees, Vector3 pos)
+    {
+        var guide = trees.GetGuideTree();
+        if (guide != null && guide.HasFruit() && !guide.isPicking)
+        {
+            return guide;
+        }
+
+        TreeView? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < trees.treeViews.Count; i++)
+        {
+            var t = trees.treeViews[i];
+            if (!t.HasFruit() || t.isPicking)
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(t.Tran.Position, pos);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = t;
+            }
+        }
+
+        return best;
+    }
+
+    private void Plan(Vector3 from, Vector3 goal)
+    {
+        plannedGoal = goal;
+        replanTimer = ReplanInterval;
+        corner = 0;
+        corners.Clear();
+        var grid = Context.Service<NavigationWorld>().Grid;
+        if (grid == null || !grid.IsScanned || !grid.FindPath(from, goal, corners) || corners.Count == 0)
+        {
+            corners.Clear();
+            corners.Add(goal);
+        }
+    }
+
+    /// <summary>Turns a walking direction in the world into the joystick direction that gives it.</summary>
+    private void Steer(PlayerView keeper, Vector3 worldDir)
+    {
+        var yaw = MathF.Atan2(worldDir.X, worldDir.Z) * (180f / MathF.PI);
+        var a = (yaw - keeper.angleMul) * (MathF.PI / 180f);
+        var joystick = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        if (!pressed)
+        {
+            pressed = true;
+            stick[0] = Vector2.Zero;
+            Send.SendMsg(SendType.CtrlDown, stick);
+        }
+
+        Send.SendMsg(SendType.CtrlDrag, drag.With(joystick));
+    }
+
+    private void Release()
+    {
+        if (!pressed)
+        {
+            return;
+        }
+
+        pressed = false;
+        Send.SendMsg(SendType.CtrlUp, stick);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Transform? FindTagged(Transform root, string tag)
+    {
+        if (root.SceneObject.CompareTag(tag))
+        {
+            return root;
+        }
+
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var found = FindTagged(root.GetChild(i), tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

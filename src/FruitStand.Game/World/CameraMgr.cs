@@ -1,0 +1,123 @@
+using System.Numerics;
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Maths;
+using FruitStand.Engine.Rendering;
+using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
+using FruitStand.Game.Framework;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Player;
+
+namespace FruitStand.Game.World;
+
+/// <summary>
+/// Moves the one camera: glued to the keeper at a fixed offset, gliding to a close view of a table for its
+/// upgrade window, following a waiter for a while in the tutorial, and gliding back. Its angle is fixed;
+/// the field of view suits the screen's shape.
+/// </summary>
+public sealed class CameraMgr : Singleton<CameraMgr>
+{
+    public float fieldView = CameraRules.fieldView;
+    public Vector3 invteralDis = CameraRules.invteralDis;
+    public Vector3 invteralViewDis = CameraRules.invteralViewDis;
+    public Camera? mainCamera;
+    public Transform? targetTran;
+    public bool isHandle = true;
+
+    public void Init()
+    {
+        InitMsg();
+        InitCamera();
+    }
+
+    public void Clear() => ClearMsg();
+
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.CloseToView, OnCloseToView);
+        Send.RegisterMsg(SendType.RecoverView, OnRecoverView);
+        Send.RegisterMsg(SendType.FollowView, OnFollowView);
+        Send.RegisterMsg(SendType.StopFollow, OnStopFollow);
+    }
+
+    public void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.CloseToView, OnCloseToView);
+        Send.UnregisterMsg(SendType.RecoverView, OnRecoverView);
+        Send.UnregisterMsg(SendType.FollowView, OnFollowView);
+        Send.UnregisterMsg(SendType.StopFollow, OnStopFollow);
+    }
+
+    /// <summary>Finds the main camera (making one at the shop's angle when the scene has none) and picks its field of view.</summary>
+    public void InitCamera()
+    {
+        var context = EngineContext.Current;
+        mainCamera = MainCamera();
+        mainCamera.FieldOfView = CameraRules.FieldOfView(context.Screen.Width, context.Screen.Height);
+        targetTran = PlayerMgr.Instance.player?.Tran;
+        if (targetTran != null)
+        {
+            mainCamera.Transform.Position = targetTran.Position + invteralDis;
+        }
+    }
+
+    /// <summary>The scene's main camera; a scene without one gets a camera at the shop's fixed angle.</summary>
+    public Camera MainCamera() => mainCamera ??= Camera.Main ?? CreateCamera(EngineContext.Current);
+
+    /// <summary>Follows the target directly, without smoothing.</summary>
+    public void Update()
+    {
+        if (isHandle && targetTran != null && mainCamera != null)
+        {
+            mainCamera.Transform.Position = targetTran.Position + invteralDis;
+        }
+    }
+
+    private static Camera CreateCamera(EngineContext context)
+    {
+        var go = new SceneObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Rotation = MathEx.LookRotation(-CameraRules.invteralDis, Vector3.UnitY);
+        return go.AddComponent<Camera>();
+    }
+
+    private void OnCloseToView(object[] objs)
+    {
+        isHandle = false;
+        Glide((Vector3)objs[0] + invteralViewDis, null);
+    }
+
+    private void OnRecoverView(object[] objs)
+    {
+        targetTran = PlayerMgr.Instance.player?.Tran;
+        if (targetTran == null)
+        {
+            return;
+        }
+
+        Glide(targetTran.Position + invteralDis, () => isHandle = true);
+    }
+
+    private void OnFollowView(object[] objs)
+    {
+        targetTran = (Transform)objs[0];
+        isHandle = false;
+        Glide(targetTran.Position + invteralDis, () => isHandle = true);
+    }
+
+    private void OnStopFollow(object[] objs) => isHandle = false;
+
+    // camera glides are not kept: a later glide does not stop one still running
+    private void Glide(Vector3 to, Action? done)
+    {
+        if (mainCamera == null)
+        {
+            return;
+        }
+
+        var t = Tween.Move(mainCamera.Transform, to, CameraRules.GlideTime).SetEase(Ease.Linear);
+        if (done != null)
+        {
+            t.OnComplete(done);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using FruitStand.Game.Economy;
+using FruitStand.Game.Framework;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Save;
+
+namespace FruitStand.Game.World;
+
+/// <summary>
+/// The nine-step tutorial. It holds the saved step, answers where the pointer goes and whether it shows,
+/// and moves on when a station reports the step's action with <see cref="SendType.FinishGuide"/>. It does
+/// not watch the game itself: every completing action checks the step before it posts.
+/// </summary>
+public sealed class GuideMgr : Singleton<GuideMgr>
+{
+    public const string GUIDEID = "GUIDEID";
+
+    /// <summary>The world the tutorial points into (world 1).</summary>
+    public SceneView? sceneView;
+
+    /// <summary>The saved step. Writing it saves and posts <see cref="SendType.RefreshGuide"/>.</summary>
+    public int GuideID
+    {
+        get => LocalSave.GetInt(GUIDEID, 0);
+        set
+        {
+            LocalSave.SetInt(GUIDEID, value);
+            Send.SendMsg(SendType.RefreshGuide, Send.Empty);
+        }
+    }
+
+    /// <summary>Registers for the step messages; a tutorial left before step 5 starts over from an empty save.</summary>
+    public void Init()
+    {
+        InitMsg();
+        InitGuide();
+    }
+
+    public void InitMsg() => Send.RegisterMsg(SendType.FinishGuide, OnFinishGuide);
+
+    public void ClearMsg() => Send.UnregisterMsg(SendType.FinishGuide, OnFinishGuide);
+
+    public void Clear() => ClearMsg();
+
+    /// <summary>The start-up reset: while the saved step is 4 or less the whole store is deleted.</summary>
+    public void InitGuide()
+    {
+        if (GuideID <= GuideRules.LastWipedStep)
+        {
+            LocalSave.DeleteAll();
+        }
+    }
+
+    public void SetGuideScene(SceneView scene) => sceneView = scene;
+
+    public void SkipGuide() => GuideID = 20;
+
+    public bool IsFinishPreGuide() => GuideID > 4;
+
+    public bool IsFinishAllGuide() => GuideID > 8;
+
+    /// <summary>Where the pointer goes for the current step, read from the tutorial world now.</summary>
+    public Vector3 GuidePos()
+    {
+        var id = GuideID;
+        if (id < 0 || id >= GuideRules.StepCount || sceneView == null)
+        {
+            return GuideRules.FinishedTarget;
+        }
+
+        if (!sceneView.TryGetGuideAnchor(id, out var anchor))
+        {
+            return GuideRules.FinishedTarget;
+        }
+
+        return anchor + GuideRules.Offset(id);
+    }
+
+    /// <summary>Whether the pointer may show for the current step.</summary>
+    public bool Precondition()
+    {
+        var id = GuideID;
+        var goldPointHasMoney = id == 4 && sceneView != null && sceneView.GuideGoldPointHasMoney();
+        return GuideRules.Precondition(id, CurrencyMgr.Instance.Gold, goldPointHasMoney);
+    }
+
+    private void OnFinishGuide(object[] objs) => GuideID = GuideID + 1;
+}

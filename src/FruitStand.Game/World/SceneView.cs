@@ -1,0 +1,239 @@
+using System.Numerics;
+using FruitStand.Engine.Scene;
+using FruitStand.Game.Player;
+
+namespace FruitStand.Game.World;
+
+/// <summary>
+/// One built world: its root object, the station roots below it and the station objects built in their
+/// fixed order. The world-wide operations (show or hide, reset, tutorial refresh, first customers, income,
+/// per-frame update) fan out from here. Stations that are not built yet keep their place and look in the
+/// template; until their views exist this class applies their tutorial visibility itself.
+/// </summary>
+public sealed class SceneView
+{
+    public readonly SceneObject go;
+    public readonly Transform Tran;
+    public readonly Transform? hrTran;
+    public readonly Transform? managerTran;
+    public readonly Transform? customerTran;
+
+    public SceneInfo? info;
+    public int WorldID;
+    public TreeMgr? treeMgr;
+
+    private readonly List<IUnlockStation> payStations = new();
+    private readonly List<IFruitReceiver> fruitReceivers = new();
+    private Transform? tableRoot;
+    private Transform? shelvesRoot;
+    private Transform? saladRoot;
+    private Transform? jucingRoot;
+
+    public SceneView(SceneObject go)
+    {
+        this.go = go;
+        Tran = go.Transform;
+        hrTran = Find("Hr");
+        managerTran = Find("Manger");
+        customerTran = Find("CustomerPos");
+    }
+
+    /// <summary>Builds the world's stations in their fixed order, then shows or hides it and applies the tutorial.</summary>
+    public void SetData(int worldID)
+    {
+        WorldID = worldID;
+        info = new SceneInfo(this, worldID);
+        tableRoot = Find("table");
+        shelvesRoot = Find("Fruit shelves");
+        saladRoot = Find("booth");
+        jucingRoot = Find("jucing");
+
+        var treeRoot = Find("tree");
+        if (treeRoot != null)
+        {
+            treeMgr = new TreeMgr(treeRoot.SceneObject);
+            treeMgr.SetData(WorldID);
+        }
+
+        Refresh();
+        RefreshGuide();
+    }
+
+    /// <summary>Shows the world only when it is the current one, then clears the stations' passing state.</summary>
+    public void Refresh()
+    {
+        go.SetActive(WorldID == SceneMgr.Instance.SceneID);
+    }
+
+    /// <summary>Each station shows or hides itself by the tutorial step.</summary>
+    public void RefreshGuide()
+    {
+        var id = GuideMgr.Instance.GuideID;
+        if (tableRoot != null)
+        {
+            // only the next table to unlock shows; before any unlock that is table 0, from step 2 on
+            for (var i = 0; i < tableRoot.ChildCount; i++)
+            {
+                tableRoot.GetChild(i).SceneObject.SetActive(i == 0 && id > 1);
+            }
+        }
+
+        hrTran?.SceneObject.SetActive(id > 2);
+        jucingRoot?.Find("upgrade")?.SceneObject.SetActive(id > 3);
+        managerTran?.SceneObject.SetActive(id > 5);
+        shelvesRoot?.SceneObject.SetActive(id > 6);
+        saladRoot?.SceneObject.SetActive(id > 7);
+    }
+
+    /// <summary>The current world asks its stations for their first customers; a hidden world does nothing.</summary>
+    public void InitCustomer()
+    {
+        if (WorldID != SceneMgr.Instance.SceneID)
+        {
+            return;
+        }
+    }
+
+    /// <summary>What the world's stations earn together, with the manager's income factor.</summary>
+    public double AllIncome() => 0.0;
+
+    /// <summary>Per-frame work of the stations that run by themselves; hidden worlds run too.</summary>
+    public void Update()
+    {
+    }
+
+    public TreeView? GetTree(SceneObject itemGo) => treeMgr?.GetTree(itemGo);
+
+    /// <summary>Stations register here so the keeper can pay into them.</summary>
+    public void AddPayStation(IUnlockStation station)
+    {
+        if (!payStations.Contains(station))
+        {
+            payStations.Add(station);
+        }
+    }
+
+    /// <summary>The station of <paramref name="type"/> whose root holds the trigger object <paramref name="itemGo"/>.</summary>
+    public IUnlockStation? GetPayStation(UnlockType type, SceneObject itemGo)
+    {
+        var t = itemGo.Transform;
+        for (var i = 0; i < payStations.Count; i++)
+        {
+            var s = payStations[i];
+            if (s.Type == type && (t == s.Tran || t.IsChildOf(s.Tran)))
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Shelves, the salad basket and the juicer register here so the keeper can hand fruit over.</summary>
+    public void AddFruitReceiver(IFruitReceiver station)
+    {
+        if (!fruitReceivers.Contains(station))
+        {
+            fruitReceivers.Add(station);
+        }
+    }
+
+    /// <summary>The receiver of <paramref name="target"/> whose root holds the trigger object <paramref name="itemGo"/>.</summary>
+    public IFruitReceiver? GetFruitReceiver(GiveTarget target, SceneObject itemGo)
+    {
+        var t = itemGo.Transform;
+        for (var i = 0; i < fruitReceivers.Count; i++)
+        {
+            var s = fruitReceivers[i];
+            if (s.Target == target && (t == s.Tran || t.IsChildOf(s.Tran)))
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The station each tutorial step points at, before the pointer's own offset.</summary>
+    public bool TryGetGuideAnchor(int step, out Vector3 position)
+    {
+        Transform? t = step switch
+        {
+            0 => treeMgr?.GetGuideTree()?.Tran,
+            1 => JucingCube(),
+            2 => FirstChild(tableRoot),
+            3 => hrTran,
+            4 => FirstChild(tableRoot)?.Find("unlock/GoldPoint"),
+            5 => FirstChild(tableRoot)?.Find("unlock/upgrade/lock"),
+            6 => managerTran,
+            7 => GuideShelf(),
+            8 => saladRoot?.Find("lock"),
+            _ => null,
+        };
+        position = t?.Position ?? Vector3.Zero;
+        return t != null;
+    }
+
+    /// <summary>Whether table 0's gold point holds money (the fourth step waits for it).</summary>
+    public bool GuideGoldPointHasMoney() => false;
+
+    private Transform? JucingCube()
+    {
+        if (jucingRoot == null)
+        {
+            return null;
+        }
+
+        Transform? first = null;
+        for (var i = 0; i < jucingRoot.ChildCount; i++)
+        {
+            var model = jucingRoot.GetChild(i);
+            if (!model.Name.StartsWith("jucingLV.", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var cube = model.Find("cube");
+            if (cube != null && model.SceneObject.ActiveSelf)
+            {
+                return cube;
+            }
+
+            first ??= cube;
+        }
+
+        return first;
+    }
+
+    private Transform? GuideShelf()
+    {
+        if (shelvesRoot == null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < shelvesRoot.ChildCount; i++)
+        {
+            var c = shelvesRoot.GetChild(i);
+            if (c.Name != "upgrade (1)")
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private static Transform? FirstChild(Transform? t) => t != null && t.ChildCount > 0 ? t.GetChild(0) : null;
+
+    private Transform? Find(string path)
+    {
+        var t = Tran.Find(path);
+        if (t == null)
+        {
+            go.Context.Log.Error("world " + go.Name + " has no child " + path);
+        }
+
+        return t;
+    }
+}

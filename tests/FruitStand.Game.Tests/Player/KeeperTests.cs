@@ -1,0 +1,107 @@
+using System.Numerics;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Player;
+using FruitStand.Game.Tests.World;
+
+namespace FruitStand.Game.Tests.Player;
+
+public class KeeperTests
+{
+    [Fact]
+    public void The_keeper_starts_facing_the_camera_with_an_empty_basket_of_25_slots()
+    {
+        using var f = new WorldFixture();
+        var k = f.Keeper;
+
+        Assert.Equal(new Vector3(2f, -4.6f, -10f), k.Tran.Position);
+        Assert.Equal(180f, k.Tran.EulerAngles.Y, 3);
+        Assert.Equal(25, k.fruitTranList.Count);
+        Assert.Equal("Player", k.go.Tag);
+        Assert.Equal("0/5", k.CountLabel);
+        Assert.True(k.countTran!.SceneObject.ActiveSelf);
+        Assert.False(k.maxTran!.SceneObject.ActiveSelf);
+        Assert.Equal(2.5f, k.speed);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 1f)]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(-0.3f, 0f, -1f, 0f)]
+    [InlineData(0.5f, -0.5f, 0.7071f, -0.7071f)]
+    public void Dragging_walks_at_full_speed_in_the_joystick_direction_seen_from_the_camera(float x, float y, float rightward, float away)
+    {
+        using var f = new WorldFixture();
+        var start = f.Keeper.Tran.Position;
+        // joystick up walks away from the camera along its yaw, joystick right to the camera's right
+        var camForward = Engine.Maths.MathEx.Euler(0f, f.Keeper.angleMul, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, camForward);
+        var right = Vector3.Transform(Vector3.UnitX, camForward);
+        var expected = (right * rightward) + (forward * away);
+        var dirX = expected.X;
+        var dirZ = expected.Z;
+        Assert.InRange(f.Keeper.angleMul, 320f, 340f);
+
+        Send.SendMsg(SendType.CtrlDown, [Vector2.Zero]);
+        Send.SendMsg(SendType.CtrlDrag, [new Vector2(x, y)]);
+        f.Run(1.0);
+        Send.SendMsg(SendType.CtrlUp, [Vector2.Zero]);
+        var moved = f.Keeper.Tran.Position - start;
+        f.Run(0.2);
+
+        Assert.Equal(2.5f * dirX, moved.X, 1);
+        Assert.Equal(2.5f * dirZ, moved.Z, 1);
+        Assert.Equal(0f, moved.Y, 3);
+        Assert.Equal(moved, f.Keeper.Tran.Position - start);
+        Assert.Equal(PlayerAni.Idle, f.Keeper.CurAni);
+    }
+
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(0.4f, true)]
+    [InlineData(2.5f, false)]
+    public void A_station_opening_next_to_the_keeper_pushes_it_two_units_away_in_0_2_s(float distance, bool pushed)
+    {
+        using var f = new WorldFixture();
+        var center = new Vector3(2f, -4.6f, -12f);
+        f.Keeper.Tran.Position = center + new Vector3(0f, 0f, distance);
+
+        Send.SendMsg(SendType.UnlockMove, [center, 2.0f]);
+        f.Run(0.1);
+        var halfway = Vector3.Distance(f.Keeper.Tran.Position, center);
+        f.Run(0.15);
+
+        var end = Vector3.Distance(f.Keeper.Tran.Position, center);
+        Assert.Equal(pushed ? 2.0f : distance, end, 3);
+        if (pushed)
+        {
+            Assert.InRange(halfway, distance + 0.01f, 1.999f);
+        }
+    }
+
+    [Fact]
+    public void After_a_world_change_the_keeper_is_back_at_the_start_with_its_fruit_in_the_slots()
+    {
+        using var f = new WorldFixture();
+        var tree = f.World.treeMgr!.GetGuideTree()!;
+        f.Keeper.Tran.Position = tree.Tran.Position + new Vector3(-1f, 0f, -0.6f);
+        f.Run(2.8);
+        Assert.Equal(2, f.Keeper.Count);
+        Assert.True(f.Keeper.InShake);
+
+        Send.SendMsg(SendType.ChangeWorld, [1]);
+
+        var k = f.Keeper;
+        Assert.Equal(new Vector3(2f, -4.6f, -10f), k.Tran.Position);
+        Assert.Equal(180f, k.Tran.EulerAngles.Y, 3);
+        Assert.False(k.InShake);
+        Assert.False(tree.isPicking);
+        Assert.Equal(2, k.Count);
+        for (var i = 0; i < k.Count; i++)
+        {
+            Assert.Same(k.basketTran, k.fruits[i].Tran.Parent);
+            Assert.Equal(k.fruitTranList[i].LocalPosition, k.fruits[i].Tran.LocalPosition);
+        }
+
+        Assert.Equal(PlayerAni.Idle, k.CurAni);
+    }
+}
