@@ -47,6 +47,13 @@ public static class YamlReader
             error = e.Message;
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // the parser ran out of events in the middle of a node: a truncated file
+            root = null;
+            error = e.Message;
+            return false;
+        }
     }
 
     /// <summary>The tree of <paramref name="text"/>, or null when it is malformed (the reason goes nowhere).</summary>

@@ -46,8 +46,8 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
 
     public void Configure(TemplateSettings settings)
     {
-        Width = Math.Clamp(settings.GetInt("width", Width), 1, 2048);
-        Depth = Math.Clamp(settings.GetInt("depth", Depth), 1, 2048);
+        Width = Math.Clamp(settings.GetInt("width", Width), 1, 1024);
+        Depth = Math.Clamp(settings.GetInt("depth", Depth), 1, 1024);
         var cell = settings.GetFloat("cellSize", CellSize);
         CellSize = cell > 0.01f ? cell : CellSize;
         AgentRadius = MathF.Max(0f, settings.GetFloat("agentRadius", AgentRadius));

@@ -20,6 +20,7 @@ public abstract class Collider : Component, ITemplateConfigurable
     internal int WorldIndex = -1;
     internal int ListIndex = -1;
     internal int QueryStamp;
+    internal float SortKey;
     internal int CellX0;
     internal int CellZ0;
     internal int CellX1 = -1;

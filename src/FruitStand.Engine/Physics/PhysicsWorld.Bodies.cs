@@ -3,7 +3,11 @@ using FruitStand.Engine.Maths;
 
 namespace FruitStand.Engine.Physics;
 
-/// <summary>Moving dynamic bodies: gravity, sub-stepped motion so fast bodies never tunnel, and push-out along contact normals.</summary>
+/// <summary>
+/// Moving dynamic bodies: gravity, sub-stepped motion so fast bodies never tunnel, and push-out along
+/// contact normals. Each body moves in turn and treats every other solid (static, kinematic, or a
+/// dynamic body where it stands) as fixed, so fruit dropped on fruit comes to rest on top of it.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
     private const int MaxSubsteps = 64;
@@ -64,6 +68,12 @@ public sealed partial class PhysicsWorld
         if (offset != Vector3.Zero)
         {
             t.Position = start + offset;
+
+            // bodies that move later in this step meet this one where it is now
+            for (var i = 0; i < body.Colliders.Count; i++)
+            {
+                body.Colliders[i].RefreshShape();
+            }
         }
 
         body.Velocity = v;
@@ -81,12 +91,11 @@ public sealed partial class PhysicsWorld
             var pushed = false;
             for (var s = 0; s < solids; s++)
             {
-                Gather(bodyShapes[s].Min, bodyShapes[s].Max, includeDynamics: true, kinematicOnly: true);
+                Gather(bodyShapes[s].Min, bodyShapes[s].Max, includeDynamics: true, solidsOnly: true);
                 for (var i = 0; i < candidates.Count; i++)
                 {
                     var other = candidates[i];
-                    if (other.IsTrigger || other.AttachedBody == body ||
-                        (other.AttachedBody != null && !other.AttachedBody.IsKinematic))
+                    if (other.IsTrigger || other.AttachedBody == body)
                     {
                         continue;
                     }

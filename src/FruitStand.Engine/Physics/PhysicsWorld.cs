@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> statics = new();
     private readonly List<Collider> dynamics = new();
-    private readonly List<Collider> kinematicSolids = new();
+    private readonly List<Collider> bodySolids = new();
     private readonly List<Collider> candidates = new();
     private readonly StaticGrid grid = new();
     private ShapeData[] bodyShapes = new ShapeData[4];
@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
     private bool attachmentsDirty = true;
     private int hierarchyVersion = -1;
     private int nextId = 1;
+    private float maxSolidWidth;
+    private float maxTravel;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -48,6 +50,18 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
     {
         StepCount++;
         SyncShapes();
+        maxTravel = 0f;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsKinematic)
+            {
+                // how far any body can get this step, pushes out of contacts included
+                var reach = ((body.Velocity.Length() + (Gravity.Length() * dt)) * dt) + 1f;
+                maxTravel = MathF.Max(maxTravel, reach);
+            }
+        }
+
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -185,16 +199,21 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
             }
         }
 
-        kinematicSolids.Clear();
+        bodySolids.Clear();
+        maxSolidWidth = 0f;
         for (var i = 0; i < dynamics.Count; i++)
         {
             var d = dynamics[i];
             d.RefreshShape();
-            if (!d.IsTrigger && d.AttachedBody!.IsKinematic)
+            if (!d.IsTrigger)
             {
-                kinematicSolids.Add(d);
+                d.SortKey = d.Shape.Min.X;
+                maxSolidWidth = MathF.Max(maxSolidWidth, d.Shape.Max.X - d.Shape.Min.X);
+                bodySolids.Add(d);
             }
         }
+
+        SortByKey(bodySolids);
     }
 
     /// <summary>Finds each collider's body again (parents, bodies and activity may have changed) and files it.</summary>
@@ -283,22 +302,69 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
 
     /// <summary>
     /// Fills <see cref="candidates"/> with colliders whose bounds meet the box min-max: statics, and
-    /// either every body's colliders or (for collision) only the solid colliders of kinematic bodies.
+    /// either every body's colliders or (for collision) only the solid ones.
     /// </summary>
-    private void Gather(Vector3 min, Vector3 max, bool includeDynamics, bool kinematicOnly = false)
+    private void Gather(Vector3 min, Vector3 max, bool includeDynamics, bool solidsOnly = false)
     {
         candidates.Clear();
         grid.Query(min, max, candidates);
-        if (includeDynamics)
+        if (!includeDynamics)
         {
-            var list = kinematicOnly ? kinematicSolids : dynamics;
-            for (var i = 0; i < list.Count; i++)
+            return;
+        }
+
+        if (!solidsOnly)
+        {
+            for (var i = 0; i < dynamics.Count; i++)
             {
-                if (BoundsMeet(list[i].Shape, min, max))
+                if (BoundsMeet(dynamics[i].Shape, min, max))
                 {
-                    candidates.Add(list[i]);
+                    candidates.Add(dynamics[i]);
                 }
             }
+
+            return;
+        }
+
+        // body solids are sorted by where they started the step; none has moved farther than maxTravel since
+        var from = min.X - maxSolidWidth - maxTravel;
+        int lo = 0, hi = bodySolids.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (bodySolids[mid].SortKey < from)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        var to = max.X + maxTravel;
+        for (var i = lo; i < bodySolids.Count && bodySolids[i].SortKey <= to; i++)
+        {
+            if (BoundsMeet(bodySolids[i].Shape, min, max))
+            {
+                candidates.Add(bodySolids[i]);
+            }
+        }
+    }
+
+    private static void SortByKey(List<Collider> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortKey > item.SortKey)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
         }
     }
 

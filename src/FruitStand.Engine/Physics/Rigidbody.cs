@@ -6,9 +6,9 @@ namespace FruitStand.Engine.Physics;
 
 /// <summary>
 /// Makes its object (with the colliders on it and under it) a body. A dynamic body moves by
-/// <see cref="Velocity"/> at each fixed step, falls with gravity, slides along solid colliders that have
-/// no body (or a kinematic one) and comes to rest on them. A kinematic body is moved only by whoever
-/// sets its transform; it still reports trigger contacts, and its solid colliders stop dynamic bodies.
+/// <see cref="Velocity"/> at each fixed step, falls with gravity, slides along solid colliders (static,
+/// kinematic, or other dynamic bodies) and comes to rest on them. A kinematic body is moved only by
+/// whoever sets its transform; it still reports trigger contacts, and its solid colliders stop dynamic bodies.
 /// </summary>
 public sealed class Rigidbody : Component, ITemplateConfigurable
 {

@@ -92,7 +92,8 @@ public sealed class Image : Graphic
             }
         }
 
-        Type = settings.GetEnum("type", Type);
+        // "type" names the component itself in a template, so the image kind has its own key
+        Type = settings.GetEnum("imageType", Type);
         FillMethod = settings.GetEnum("fillMethod", FillMethod);
         FillOrigin = settings.GetInt("fillOrigin", FillOrigin);
         FillAmount = settings.GetFloat("fillAmount", FillAmount);

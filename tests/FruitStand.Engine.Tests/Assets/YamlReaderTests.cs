@@ -55,6 +55,7 @@ public sealed class YamlReaderTests
     [InlineData("a: *missing", "missing")]
     [InlineData("? [1, 2]\n: x", "key")]
     [InlineData("a: b: c", "line")]
+    [InlineData("size: [10, 10\nshapes: {", "")]
     public void Malformed_text_is_reported_not_thrown(string text, string inMessage)
     {
         Assert.False(YamlReader.TryRead(text, out var root, out var error));

@@ -16,6 +16,13 @@ public sealed class BodyMotionTests : IDisposable
 
     public void Dispose() => context.Dispose();
 
+    private static void AddBox(Vector3 center, Vector3 size)
+    {
+        var box = new SceneObject("box").AddComponent<BoxCollider>();
+        box.Transform.Position = center;
+        box.Size = size;
+    }
+
     [Theory]
     [InlineData(2.5f, 1f)]
     [InlineData(5f, 1f)]
@@ -109,6 +116,52 @@ public sealed class BodyMotionTests : IDisposable
         host.RunSeconds(1);
         Assert.Equal(restY, fruit.Transform.Position.Y, 3);
         Assert.True(MathEx.Approximately(body.Velocity, Vector3.Zero));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void Fruit_dropped_into_a_vat_piles_up_without_sinking_into_each_other(int fruitCount)
+    {
+        // a vat: a bottom at y = 0 and four walls, 1.2 across inside
+        AddBox(new Vector3(0f, -0.1f, 0f), new Vector3(1.6f, 0.2f, 1.6f));
+        AddBox(new Vector3(-0.7f, 0.5f, 0f), new Vector3(0.2f, 1f, 1.6f));
+        AddBox(new Vector3(0.7f, 0.5f, 0f), new Vector3(0.2f, 1f, 1.6f));
+        AddBox(new Vector3(0f, 0.5f, -0.7f), new Vector3(1.6f, 1f, 0.2f));
+        AddBox(new Vector3(0f, 0.5f, 0.7f), new Vector3(1.6f, 1f, 0.2f));
+        var fruit = new List<Rigidbody>();
+        for (var i = 0; i < fruitCount; i++)
+        {
+            var o = new SceneObject("apple" + i);
+            // the first two straight above each other, the rest spread as the keeper throws them
+            var a = i < 2 ? 0 : ((i * 7) % 11) - 5;
+            var b = i < 2 ? 0 : ((i * 5) % 11) - 5;
+            o.Transform.Position = new Vector3(a * 0.1f, 2f + (i * 0.6f), b * 0.1f);
+            o.AddComponent<SphereCollider>().Radius = 0.2f;
+            var body = o.AddComponent<Rigidbody>();
+            body.Velocity = new Vector3(0f, -5f, 0f);
+            fruit.Add(body);
+        }
+
+        host.RunSeconds(4);
+
+        for (var i = 0; i < fruit.Count; i++)
+        {
+            var p = fruit[i].Transform.Position;
+            Assert.InRange(p.Y, 0.2f - 0.005f, 2f);
+            Assert.InRange(MathF.Abs(p.X), 0f, 0.4f + 0.005f);
+            Assert.InRange(MathF.Abs(p.Z), 0f, 0.4f + 0.005f);
+            for (var j = i + 1; j < fruit.Count; j++)
+            {
+                Assert.True(Vector3.Distance(p, fruit[j].Transform.Position) >= 0.4f - 0.01f, $"apples {i} and {j} sank into each other");
+            }
+        }
+
+        if (fruitCount == 2)
+        {
+            Assert.Equal(0.6f, fruit[1].Transform.Position.Y, 2);
+        }
     }
 
     [Fact]

@@ -46,6 +46,10 @@ public sealed class UiTemplateTests : IDisposable
                             components:
                               - { type: RectTransform, anchor: left, anchoredPosition: [-56, 0] }
                               - { type: Image, sprite: Atlas/UI/money2, nativeSize: true }
+                  - name: bar
+                    components:
+                      - { type: RectTransform, anchor: top, size: [400, 20], anchoredPosition: [0, -120] }
+                      - { type: Image, color: "#FFC000", imageType: Filled, fillMethod: Horizontal, fillAmount: 0.25 }
                   - name: btnmap
                     components:
                       - { type: RectTransform, anchor: bottomRight, size: [120, 120], anchoredPosition: [-20, 20] }
@@ -79,6 +83,10 @@ public sealed class UiTemplateTests : IDisposable
         var icon = win.Transform.Find("Root/money/txtmoney/icon")!.SceneObject.GetComponent<Image>()!;
         Assert.Equal(new Vector2(48, 48), icon.RectTransform.SizeDelta);
         Assert.NotNull(icon.Sprite);
+
+        var bar = win.Transform.Find("Root/bar")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(ImageType.Filled, bar.Type);
+        Assert.Equal(0.25f, bar.FillAmount);
 
         // the missing sprite is reported the game's way and leaves the button plain
         Assert.True(f.Log.Contains("Sprite is null UI/nothing"));
