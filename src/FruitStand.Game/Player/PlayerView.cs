@@ -312,6 +312,10 @@ public sealed partial class PlayerView
     private void OpenStationWindows()
     {
         // the station windows open here as their stations arrive; until then releasing on a station only stops
+        if (openHRWin && payTargets[(int)UnlockType.HR] is Staff.HRView hr && hr.IsUnlock())
+        {
+            Staff.HRWindow.OpenWin(hr);
+        }
     }
 
     private void SetAnimatorBool(string name, bool value) => animatior?.SetBool(name, value);

@@ -57,6 +57,8 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         Send.RegisterMsg(SendType.OrderAddFruit, OnOrderAddFruit);
         Send.RegisterMsg(SendType.ChangeWorldOver, OnChangeWorldOver);
         Send.RegisterMsg(SendType.RefreshGuide, OnRefreshGuide);
+        Send.RegisterMsg(SendType.Order, OnOrder);
+        Send.RegisterMsg(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
     }
 
     public void ClearMsg()
@@ -67,6 +69,8 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         Send.UnregisterMsg(SendType.OrderAddFruit, OnOrderAddFruit);
         Send.UnregisterMsg(SendType.ChangeWorldOver, OnChangeWorldOver);
         Send.UnregisterMsg(SendType.RefreshGuide, OnRefreshGuide);
+        Send.UnregisterMsg(SendType.Order, OnOrder);
+        Send.UnregisterMsg(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
     }
 
     /// <summary>Builds worlds 1..<see cref="UnlockCount"/>; world 1 is the one the tutorial points into.</summary>
@@ -201,6 +205,10 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     }
 
     private void OnChangeWorldOver(object[] objs) => CurSceneView()?.InitCustomer();
+
+    private void OnOrder(object[] objs) => CurSceneView()?.hr?.Order((Customers.CustomerView)objs[0]);
+
+    private void OnRefreshTakeWaiter(object[] objs) => CurSceneView()?.hr?.RefreshTake();
 
     private void OnRefreshGuide(object[] objs)
     {

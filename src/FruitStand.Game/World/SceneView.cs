@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Player;
+using FruitStand.Game.Staff;
 
 namespace FruitStand.Game.World;
 
@@ -21,6 +22,7 @@ public sealed class SceneView
     public SceneInfo? info;
     public int WorldID;
     public TreeMgr? treeMgr;
+    public HRView? hr;
 
     private readonly List<IUnlockStation> payStations = new();
     private readonly List<IFruitReceiver> fruitReceivers = new();
@@ -48,6 +50,12 @@ public sealed class SceneView
         saladRoot = Find("booth");
         jucingRoot = Find("jucing");
 
+        if (hrTran != null)
+        {
+            hr = new HRView(hrTran.SceneObject);
+            hr.SetData(WorldID, this);
+        }
+
         var treeRoot = Find("tree");
         if (treeRoot != null)
         {
@@ -63,6 +71,7 @@ public sealed class SceneView
     public void Refresh()
     {
         go.SetActive(WorldID == SceneMgr.Instance.SceneID);
+        hr?.Reset();
     }
 
     /// <summary>Each station shows or hides itself by the tutorial step.</summary>
@@ -78,7 +87,14 @@ public sealed class SceneView
             }
         }
 
-        hrTran?.SceneObject.SetActive(id > 2);
+        if (hr != null)
+        {
+            hr.RefreshGuide();
+        }
+        else
+        {
+            hrTran?.SceneObject.SetActive(id > 2);
+        }
         jucingRoot?.Find("upgrade")?.SceneObject.SetActive(id > 3);
         managerTran?.SceneObject.SetActive(id > 5);
         shelvesRoot?.SceneObject.SetActive(id > 6);
@@ -100,6 +116,7 @@ public sealed class SceneView
     /// <summary>Per-frame work of the stations that run by themselves; hidden worlds run too.</summary>
     public void Update()
     {
+        hr?.Update();
     }
 
     public TreeView? GetTree(SceneObject itemGo) => treeMgr?.GetTree(itemGo);
