@@ -1,8 +1,7 @@
-using FruitStand.Engine.Assets;
 using FruitStand.Engine.Core;
-using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 
 namespace FruitStand.Game.World;
@@ -158,7 +157,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     private SceneView? BuildScene(int n)
     {
         var name = "scene0" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var go = SpawnWorld(name);
+        var go = ObjectPool.Instance.Get("Scene", name, false);
         if (go == null)
         {
             GameLog.Error("world template " + name + " is missing; world " + n + " is not built");
@@ -169,17 +168,6 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         sceneViews.Add(view);
         view.SetData(n);
         return view;
-    }
-
-    private static SceneObject? SpawnWorld(string name)
-    {
-        var go = Resources.Instantiate("Prefab/Scene/" + name);
-        if (go != null)
-        {
-            go.Name = name + "(Clone)";
-        }
-
-        return go;
     }
 
     private void OnUnlockNewScene(object[] objs)
