@@ -311,7 +311,11 @@ public sealed partial class PlayerView
 
     private void OpenStationWindows()
     {
-        // the station windows open here as their stations arrive; until then releasing on a station only stops
+        // the other station windows open here as their stations arrive
+        if (openUpgrade && payTargets[(int)UnlockType.Table] is Customers.TableView table)
+        {
+            Customers.UpgradeWindow.OpenWin(table);
+        }
     }
 
     private void SetAnimatorBool(string name, bool value) => animatior?.SetBool(name, value);
