@@ -37,7 +37,10 @@ public sealed class AutoPlayer : Component
     private SceneView? intakeWorld;
     private Transform? intake;
 
-    /// <summary>What the bot walks to now: "tree", "juicer", "table" or "" while it waits.</summary>
+    private string? fixedTarget;
+    private Transform? fixedTran;
+
+    /// <summary>What the bot walks to now: "tree", "juicer", "table", a place set with <see cref="SetTarget"/>, or "" while it waits.</summary>
     public string TargetName { get; private set; } = string.Empty;
 
     public Vector3 Goal { get; private set; }
@@ -47,6 +50,28 @@ public sealed class AutoPlayer : Component
     {
         var go = new SceneObject(context, "AutoPlayer");
         return go.AddComponent<AutoPlayer>();
+    }
+
+    /// <summary>
+    /// Sends the keeper to a named place of the current world instead of playing by itself: a child path
+    /// of the world ("table/table0/lock", "Hr"); null goes back to playing.
+    /// </summary>
+    public bool SetTarget(string? name)
+    {
+        fixedTarget = name;
+        fixedTran = null;
+        if (name == null)
+        {
+            return true;
+        }
+
+        fixedTran = SceneMgr.Instance.CurSceneView()?.Tran.Find(name);
+        if (fixedTran == null)
+        {
+            Context.Log.Warning("autoplay: no place named " + name + " in this world");
+        }
+
+        return fixedTran != null;
     }
 
     protected override void Update()
@@ -104,6 +129,15 @@ public sealed class AutoPlayer : Component
     private bool ChooseTarget(PlayerView keeper, SceneView world, out Vector3 goal, out float reach)
     {
         var pos = keeper.Tran.Position;
+        if (fixedTarget != null)
+        {
+            TargetName = fixedTarget;
+            goal = fixedTran?.Position ?? pos;
+            goal.Y = pos.Y;
+            reach = 0.3f;
+            return fixedTran != null;
+        }
+
         var table = TableToBuy(keeper, world);
         if (table?.lockTran != null)
         {
