@@ -1,4 +1,5 @@
 using FruitStand.Engine.Assets;
+using FruitStand.Game.Customers;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Windows;
@@ -29,5 +30,6 @@ public static class GameComponentTable
         registry.Register<FxCoinProxy>(nameof(FxCoinProxy));
         PlayerComponentTable.Register(registry);
         Staff.StaffComponentTable.Register(registry);
+        CustomersComponentTable.Register(registry);
     }
 }

@@ -311,7 +311,12 @@ public sealed partial class PlayerView
 
     private void OpenStationWindows()
     {
-        // the station windows open here as their stations arrive; until then releasing on a station only stops
+        // the other station windows open here as their stations arrive
+        if (openUpgrade && payTargets[(int)UnlockType.Table] is Customers.TableView table)
+        {
+            Customers.UpgradeWindow.OpenWin(table);
+        }
+
         if (openHRWin && payTargets[(int)UnlockType.HR] is Staff.HRView hr && hr.IsUnlock())
         {
             Staff.HRWindow.OpenWin(hr);
