@@ -25,7 +25,7 @@ public sealed class WaiterTutorialTests : BootedGame
     }
 
     [Fact]
-    public void From_a_fresh_game_the_bot_buys_the_waiter_station_hires_the_first_waiter_and_reaches_the_seventh_step()
+    public void From_a_fresh_game_the_bot_buys_the_waiter_station_hires_the_first_waiter_and_reaches_guide_step_6()
     {
         Assert.True(Context.Service<NavigationWorld>().Grid?.IsScanned);
         var bot = AutoPlayer.Start(Context);
