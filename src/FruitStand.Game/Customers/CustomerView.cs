@@ -180,6 +180,7 @@ public sealed partial class CustomerView
         var amount = targetTable.info.GetTableIncome() + juicePrice;
         var wasFull = point.IsFull();
         point.AddGold(amount);
+        Staff.ShopTally.Instance.PaidInto(point, amount);
         GoldView? coin = null;
         if (coinGo != null)
         {
@@ -243,7 +244,21 @@ public sealed partial class CustomerView
     /// <summary>Ends a camera excursion once a customer has paid.</summary>
     public void RecoverView()
     {
-        // the camera keeps following the keeper until its excursions (tutorial, first waiter) exist
+        // a camera excursion (the tutorial's first waiter) ends once a customer has paid
+        if (CameraMgr.Instance.targetTran != PlayerMgr.Instance.player?.Tran)
+        {
+            ToolMgr.Timer(0.5f, Recover);
+        }
+    }
+
+    private static void Recover()
+    {
+        Send.SendMsg(SendType.RecoverView, Send.Empty);
+        var main = Economy.MainWindow.Instance;
+        if (main != null)
+        {
+            main.enableHandle = true;
+        }
     }
 
     private void FinishDrink()

@@ -81,8 +81,11 @@ public sealed class GoldPointView
             return;
         }
 
+        var factor = (boosts.DoubleIncomeOpen() ? 2.0 : 1.0) * mul;
+        var before = CurrencyMgr.Instance.Gold;
         gainGold = (boosts.DoubleIncomeOpen() ? 2 * gainGold : gainGold) * mul;
         CurrencyMgr.Instance.Gold = CurrencyMgr.Instance.Gold + gainGold;
+        Staff.ShopTally.Instance.CollectedFrom(this, CurrencyMgr.Instance.Gold - before, factor);
         flyTextArgs[0] = gainGold;
         flyTextArgs[1] = Tran.Position;
         Send.SendMsg(SendType.FlyText, flyTextArgs);

@@ -29,6 +29,7 @@ public static class GameComponentTable
         registry.Register<JoystickProxy>(nameof(JoystickProxy));
         registry.Register<FxCoinProxy>(nameof(FxCoinProxy));
         PlayerComponentTable.Register(registry);
+        Staff.StaffComponentTable.Register(registry);
         CustomersComponentTable.Register(registry);
     }
 }

@@ -316,6 +316,11 @@ public sealed partial class PlayerView
         {
             Customers.UpgradeWindow.OpenWin(table);
         }
+
+        if (openHRWin && payTargets[(int)UnlockType.HR] is Staff.HRView hr && hr.IsUnlock())
+        {
+            Staff.HRWindow.OpenWin(hr);
+        }
     }
 
     private void SetAnimatorBool(string name, bool value) => animatior?.SetBool(name, value);

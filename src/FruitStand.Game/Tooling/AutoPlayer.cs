@@ -16,7 +16,7 @@ namespace FruitStand.Game.Tooling;
 /// found on the navigation grid. It presses, drags and
 /// releases like a player and never touches the stick while the keeper shakes a tree.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>How far from a tree's centre the keeper stands to shake it (inside its trigger, clear of the trunk).</summary>
     public const float TreeStandDistance = 1.0f;
@@ -90,6 +90,13 @@ public sealed class AutoPlayer : Component
             return;
         }
 
+        if (HandleWindows() || !StickEnabled())
+        {
+            // a window is in front, or the game holds the stick (the camera shows a waiter): hands off
+            Release();
+            return;
+        }
+
         if (!ChooseTarget(keeper, world, out var goal, out var reach))
         {
             Release();
@@ -136,6 +143,11 @@ public sealed class AutoPlayer : Component
             goal.Y = pos.Y;
             reach = 0.3f;
             return fixedTran != null;
+        }
+
+        if (TutorialTarget(keeper, out goal, out reach))
+        {
+            return true;
         }
 
         var table = TableToBuy(keeper, world);

@@ -57,6 +57,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         Send.RegisterMsg(SendType.OrderAddFruit, OnOrderAddFruit);
         Send.RegisterMsg(SendType.ChangeWorldOver, OnChangeWorldOver);
         Send.RegisterMsg(SendType.RefreshGuide, OnRefreshGuide);
+        Send.RegisterMsg(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
         Send.RegisterMsg(SendType.DoShake, OnDoShake);
         Send.RegisterMsg(SendType.MakeJuice, OnMakeJuice);
         Send.RegisterMsg(SendType.CylinderAni, OnCylinderAni);
@@ -71,6 +72,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         Send.UnregisterMsg(SendType.OrderAddFruit, OnOrderAddFruit);
         Send.UnregisterMsg(SendType.ChangeWorldOver, OnChangeWorldOver);
         Send.UnregisterMsg(SendType.RefreshGuide, OnRefreshGuide);
+        Send.UnregisterMsg(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
         Send.UnregisterMsg(SendType.DoShake, OnDoShake);
         Send.UnregisterMsg(SendType.MakeJuice, OnMakeJuice);
         Send.UnregisterMsg(SendType.CylinderAni, OnCylinderAni);
@@ -208,6 +210,8 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     }
 
     private void OnChangeWorldOver(object[] objs) => CurSceneView()?.InitCustomer();
+
+    private void OnRefreshTakeWaiter(object[] objs) => CurSceneView()?.hr?.RefreshTake();
 
     private void OnRefreshGuide(object[] objs)
     {

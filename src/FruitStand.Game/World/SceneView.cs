@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Customers;
 using FruitStand.Game.Player;
+using FruitStand.Game.Staff;
 using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.World;
@@ -25,6 +26,7 @@ public sealed class SceneView
     public TreeMgr? treeMgr;
     public TableMgr? tableMgr;
     public JucingView? jucing;
+    public HRView? hr;
 
     /// <summary>Orders of seated customers, waiting for the waiter station to take them.</summary>
     public readonly List<OrderView> orders = new();
@@ -65,6 +67,12 @@ public sealed class SceneView
             }
         }
 
+        if (hrTran != null)
+        {
+            hr = new HRView(hrTran.SceneObject);
+            hr.SetData(WorldID, this);
+        }
+
         var treeRoot = Find("tree");
         if (treeRoot != null)
         {
@@ -88,6 +96,7 @@ public sealed class SceneView
     public void Refresh()
     {
         go.SetActive(WorldID == SceneMgr.Instance.SceneID);
+        hr?.Reset();
         orders.Clear();
         jucing?.Reset();
         tableMgr?.Reset();
@@ -108,7 +117,15 @@ public sealed class SceneView
             }
         }
 
-        hrTran?.SceneObject.SetActive(id > 2);
+        if (hr != null)
+        {
+            hr.RefreshGuide();
+        }
+        else
+        {
+            hrTran?.SceneObject.SetActive(id > 2);
+        }
+
         managerTran?.SceneObject.SetActive(id > 5);
         shelvesRoot?.SceneObject.SetActive(id > 6);
         saladRoot?.SceneObject.SetActive(id > 7);
@@ -127,7 +144,16 @@ public sealed class SceneView
     }
 
     /// <summary>A seated customer ordered; the order waits in line.</summary>
-    public void Order(CustomerView customer) => orders.Add(new OrderView(customer));
+    public void Order(CustomerView customer)
+    {
+        if (hr != null)
+        {
+            hr.Order(customer);
+            return;
+        }
+
+        orders.Add(new OrderView(customer));
+    }
 
     /// <summary>What the world's stations earn together, with the manager's income factor.</summary>
     public double AllIncome() =>
@@ -136,6 +162,7 @@ public sealed class SceneView
     /// <summary>Per-frame work of the stations that run by themselves; hidden worlds run too.</summary>
     public void Update()
     {
+        hr?.Update();
         jucing?.Update(go.Context.Clock.DeltaTime);
     }
 

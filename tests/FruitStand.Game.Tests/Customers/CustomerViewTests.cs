@@ -52,7 +52,7 @@ public sealed class CustomerViewTests
         Assert.Equal(customers, f.Customers.Count);
         Assert.All(f.Customers, c => Assert.Equal(CustomerState.GoTable, c.state));
         Assert.True(f.RunUntil(() => f.Customers.All(c => c.IsSitting), 40));
-        Assert.Equal(customers, f.World.orders.Count);
+        Assert.Equal(customers, f.World.hr!.orderViews.Count);
     }
 
     [Fact]

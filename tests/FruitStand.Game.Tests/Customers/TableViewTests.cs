@@ -51,7 +51,7 @@ public sealed class TableViewTests
         Assert.All(f.Customers, c => Assert.Same(table0, c.targetTable));
         Assert.False(table0.HasFreeSeat());
         f.Run(0.1);
-        Assert.Equal(2, f.World.orders.Count);
+        Assert.Equal(2, f.World.hr!.orderViews.Count);
         Assert.All(f.Customers, c => Assert.True(c.IsSitting));
         var seats = f.Customers.Select(c => c.Tran.Position).ToList();
         f.Run(2.0);
@@ -93,7 +93,7 @@ public sealed class TableViewTests
         Assert.True(f.RunUntil(() => walkers.All(c => c.IsSitting), 30));
         Assert.All(walkers, c =>
         {
-            Assert.Contains(f.World.orders, o => o.customer == c);
+            Assert.Contains(f.World.hr!.orderViews, o => o.customer == c);
             Assert.True(Vector3.Distance(table1.GetSeatPos(c.Tran.Position), c.Tran.Position) < 0.1f);
         });
     }
