@@ -1,4 +1,6 @@
 using System.Numerics;
+using FruitStand.Engine.Maths;
+using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Tools;
@@ -9,6 +11,13 @@ public sealed partial class CustomerView
 {
     /// <summary>Steps per second of the walk.</summary>
     public const float StepRate = 9f;
+
+    /// <summary>Shirt colours, so that the customers of a busy shop are told apart.</summary>
+    private static readonly Color[] Shirts =
+    [
+        new(0.15f, 0.65f, 0.60f), new(0.93f, 0.33f, 0.31f), new(0.40f, 0.47f, 0.85f),
+        new(0.98f, 0.66f, 0.15f), new(0.67f, 0.28f, 0.74f), new(0.30f, 0.69f, 0.31f),
+    ];
 
     private bool walking;
     private bool sitting;
@@ -107,6 +116,10 @@ public sealed partial class CustomerView
             }
         }
 
+        var shirt = Shirts[ToolMgr.Range(0, Shirts.Length)];
+        Paint(rootTran?.Find("body"), shirt);
+        Paint(rootTran?.Find("armL/arm"), shirt);
+        Paint(rootTran?.Find("armR/arm"), shirt);
         legL = rootTran?.Find("legL");
         legR = rootTran?.Find("legR");
         armL = rootTran?.Find("armL");
@@ -149,6 +162,15 @@ public sealed partial class CustomerView
         if (rootTran != null)
         {
             rootTran.LocalPosition = sitting ? new Vector3(0f, -0.02f, 0f) : Vector3.Zero;
+        }
+    }
+
+    private static void Paint(Transform? t, Color color)
+    {
+        var renderer = t?.SceneObject.GetComponent<MeshRenderer>();
+        if (renderer != null)
+        {
+            renderer.Color = color;
         }
     }
 
