@@ -19,6 +19,9 @@ public sealed class TableInfo
     public int WorldID;
     public int Index;
 
+    /// <summary>The table these values belong to; it bounces the piece that was raised.</summary>
+    public TableView? table;
+
     /// <summary>What unlocking the table costs, fixed at creation.</summary>
     public double UnlockPrice;
 
@@ -100,6 +103,8 @@ public sealed class TableInfo
                 TableLevel = TableLevel + 1;
                 break;
         }
+
+        table?.UpgradeAniPlay(type);
     }
 
     /// <summary>Level × the piece's PriceBase; 100 when the reference table has no row for it.</summary>

@@ -1,4 +1,5 @@
 using FruitStand.Engine.Assets;
+using FruitStand.Game.Customers;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Windows;
@@ -28,5 +29,7 @@ public static class GameComponentTable
         registry.Register<JoystickProxy>(nameof(JoystickProxy));
         registry.Register<FxCoinProxy>(nameof(FxCoinProxy));
         PlayerComponentTable.Register(registry);
+        Staff.StaffComponentTable.Register(registry);
+        CustomersComponentTable.Register(registry);
     }
 }

@@ -37,5 +37,6 @@ public static class GameStart
         summary.Set("openWindows", string.Join(",", WindowMgr.Instance.openList));
         summary.Set("guideId", (long)GuideMgr.Instance.GuideID);
         summary.Set("carried", (long)(PlayerMgr.Instance.player?.Count ?? 0));
+        Staff.ShopTally.Summarize(summary);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Navigation;
+using FruitStand.Game.Customers;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.RefData;
@@ -78,6 +79,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ScoreMgr.Instance.Init();
         RateMgr.Instance.Init();
         SceneMgr.Instance.Init();
+        CustomerMgr.Instance.Init();
         FxMgr.Instance.Init();
         PlayerMgr.Instance.InitMsg();
         PlayerMgr.Instance.InitPlayer();
@@ -98,6 +100,7 @@ public sealed class Launch : SingletonComponent<Launch>
 
         PlayerMgr.Instance.Update();
         CameraMgr.Instance.Update();
+        CustomerMgr.Instance.Update();
         SceneMgr.Instance.Update();
     }
 

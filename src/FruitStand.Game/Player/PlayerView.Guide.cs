@@ -1,6 +1,6 @@
 using System.Numerics;
-using FruitStand.Engine.Core;
 using FruitStand.Engine.Routines;
+using FruitStand.Game.Framework;
 using FruitStand.Game.World;
 
 namespace FruitStand.Game.Player;
@@ -61,11 +61,9 @@ public sealed partial class PlayerView
         bouyView?.SetActive(show);
     }
 
-    private static RoutineHandle StartRoutine(System.Collections.IEnumerator routine) =>
-        EngineContext.Current.Service<RoutineSystem>().Start(null, routine);
+    private static RoutineHandle StartRoutine(System.Collections.IEnumerator routine) => CoDelegator.StartRoutine(routine);
 
-    private static void StopRoutine(RoutineHandle handle) =>
-        EngineContext.Current.Service<RoutineSystem>().Stop(handle);
+    private static void StopRoutine(RoutineHandle handle) => CoDelegator.StopRoutineEx(handle);
 
     private static void OpenRestWin()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitStand.Engine.Animation;
 using FruitStand.Engine.Physics;
 using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
@@ -32,6 +33,7 @@ public sealed partial class PlayerView
     public readonly Transform? flyMoneyTran;
     public readonly Transform? basketTran;
     public readonly Transform? guideTran;
+    public readonly Animator? animatior;
     public readonly Rigidbody? rigidbody;
     public readonly Collider? collider;
     public readonly TriggerProxy? trigger;
@@ -79,6 +81,7 @@ public sealed partial class PlayerView
         flyMoneyTran = Tran.Find("FlyMoneyRoot");
         basketTran = Tran.Find("Root/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Basket");
         guideTran = Tran.Find("guidelines");
+        animatior = Tran.Find("Root")?.SceneObject.GetComponent<Animator>();
         rigidbody = go.GetComponent<Rigidbody>();
         collider = go.GetComponent<Collider>();
         trigger = go.GetComponent<TriggerProxy>();
@@ -308,16 +311,21 @@ public sealed partial class PlayerView
 
     private void OpenStationWindows()
     {
-        // the station windows open here as their stations arrive; until then releasing on a station only stops
+        // the other station windows open here as their stations arrive
+        if (openUpgrade && payTargets[(int)UnlockType.Table] is Customers.TableView table)
+        {
+            Customers.UpgradeWindow.OpenWin(table);
+        }
+
+        if (openHRWin && payTargets[(int)UnlockType.HR] is Staff.HRView hr && hr.IsUnlock())
+        {
+            Staff.HRWindow.OpenWin(hr);
+        }
     }
 
-    private void SetAnimatorBool(string name, bool value)
-    {
-    }
+    private void SetAnimatorBool(string name, bool value) => animatior?.SetBool(name, value);
 
-    private void SetAnimatorSpeed(float value)
-    {
-    }
+    private void SetAnimatorSpeed(float value) => animatior?.SetFloat("Speed", value);
 
     private void SetCountText(string text)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using FruitStand.Engine.Animation;
+using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Pool;
@@ -25,8 +27,11 @@ public sealed class TreeView
     public readonly SceneObject go;
     public readonly Transform Tran;
     public readonly Transform boneTran;
-    /// <summary>The falling leaves shown while the tree is shaken.</summary>
-    public readonly SceneObject? leaveFX;
+    /// <summary>The falling leaves while the tree is shaken.</summary>
+    public readonly ParticleEmitter? leaveFX;
+
+    /// <summary>The crown's own animator; the sway is done by code, so it stays off.</summary>
+    public readonly Animator? animator;
     public FruitType Type;
     public readonly List<Transform> fruitList = new();
     public Tween? tween;
@@ -41,8 +46,8 @@ public sealed class TreeView
         this.go = go;
         Tran = go.Transform;
         boneTran = Tran.Find("Root/Bone001/Bone002") ?? Tran;
-        leaveFX = Tran.Find("FX_leaves")?.SceneObject;
-        leaveFX?.SetActive(false);
+        leaveFX = Tran.Find("FX_leaves")?.SceneObject.GetComponent<ParticleEmitter>();
+        animator = boneTran.SceneObject.GetComponent<Animator>();
         showAllFruit = ShowAllFruit;
     }
 
@@ -62,6 +67,10 @@ public sealed class TreeView
 
         StopShake();
         Type = go.Name.Contains("pear", StringComparison.Ordinal) ? FruitType.Pear : FruitType.Apple;
+        if (animator != null)
+        {
+            animator.Enabled = false;
+        }
     }
 
     public bool HasFruit()
@@ -115,7 +124,7 @@ public sealed class TreeView
         tween?.Kill();
         tween = Tween.Delay(ShakeDelay, () =>
         {
-            leaveFX?.SetActive(true);
+            leaveFX?.Play();
             Shake(pos);
         });
     }
@@ -124,7 +133,7 @@ public sealed class TreeView
     {
         tween?.Kill();
         tween = null;
-        leaveFX?.SetActive(false);
+        leaveFX?.Stop();
         Tween.LocalRotate(boneTran, Vector3.Zero, 0.3f);
         isPicking = false;
         RecoverFruit();

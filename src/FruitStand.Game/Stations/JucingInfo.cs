@@ -1,4 +1,5 @@
 using System.Globalization;
+using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Save;
 
 namespace FruitStand.Game.Stations;
@@ -14,6 +15,9 @@ public sealed class JucingInfo
     public const int MaxLevel = 25;
 
     public int WorldID;
+
+    /// <summary>The juicer these numbers belong to; it follows an upgrade.</summary>
+    public JucingView? jucingView;
 
     public int Level
     {
@@ -57,12 +61,23 @@ public sealed class JucingInfo
     /// <summary>The cup time as the panel shows it: "5S" at level 1, "4.8S" at level 2.</summary>
     public string TimeText() => TimeText(Level);
 
-    /// <summary>The upgrade is paid: the next level begins with nothing paid.</summary>
+    /// <summary>
+    /// The upgrade is paid: the next level begins with nothing paid. Every fifth level the juicer shows a
+    /// bigger model, so the waiters are sent to its new counter.
+    /// </summary>
     public void Upgrade()
     {
         Process = 0f;
         var level = Level + 1;
         Level = level;
+        if (level % 5 == 0)
+        {
+            jucingView?.SetShowView();
+            jucingView?.ReFillJuice();
+            Send.SendMsg(SendType.RefreshTakeWaiter, Send.Empty);
+        }
+
+        jucingView?.SetSpeed();
     }
 
     public static double JuiceIncome(int worldID, int level) => worldID switch

@@ -2,6 +2,8 @@ using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Customers;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
@@ -9,11 +11,12 @@ using FruitStand.Game.World;
 namespace FruitStand.Game.Tooling;
 
 /// <summary>
-/// A bot that plays the shop by the joystick: it fills the basket at the trees (the tutorial's tree first)
-/// and carries the fruit to the juicer, walking paths found on the navigation grid. It presses, drags and
+/// A bot that plays the shop by the joystick: it fills the basket at the trees (the tutorial's tree first),
+/// carries the fruit to the juicer, and buys the next table as soon as the gold covers it, walking paths
+/// found on the navigation grid. It presses, drags and
 /// releases like a player and never touches the stick while the keeper shakes a tree.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>How far from a tree's centre the keeper stands to shake it (inside its trigger, clear of the trunk).</summary>
     public const float TreeStandDistance = 1.0f;
@@ -34,7 +37,10 @@ public sealed class AutoPlayer : Component
     private SceneView? intakeWorld;
     private Transform? intake;
 
-    /// <summary>What the bot walks to now: "tree", "juicer" or "" while it waits.</summary>
+    private string? fixedTarget;
+    private Transform? fixedTran;
+
+    /// <summary>What the bot walks to now: "tree", "juicer", "table", a place set with <see cref="SetTarget"/>, or "" while it waits.</summary>
     public string TargetName { get; private set; } = string.Empty;
 
     public Vector3 Goal { get; private set; }
@@ -44,6 +50,28 @@ public sealed class AutoPlayer : Component
     {
         var go = new SceneObject(context, "AutoPlayer");
         return go.AddComponent<AutoPlayer>();
+    }
+
+    /// <summary>
+    /// Sends the keeper to a named place of the current world instead of playing by itself: a child path
+    /// of the world ("table/table0/lock", "Hr"); null goes back to playing.
+    /// </summary>
+    public bool SetTarget(string? name)
+    {
+        fixedTarget = name;
+        fixedTran = null;
+        if (name == null)
+        {
+            return true;
+        }
+
+        fixedTran = SceneMgr.Instance.CurSceneView()?.Tran.Find(name);
+        if (fixedTran == null)
+        {
+            Context.Log.Warning("autoplay: no place named " + name + " in this world");
+        }
+
+        return fixedTran != null;
     }
 
     protected override void Update()
@@ -59,6 +87,13 @@ public sealed class AutoPlayer : Component
         {
             // the fruit come by themselves; touching the stick would stop the shake
             pressed = false;
+            return;
+        }
+
+        if (HandleWindows() || !StickEnabled())
+        {
+            // a window is in front, or the game holds the stick (the camera shows a waiter): hands off
+            Release();
             return;
         }
 
@@ -101,6 +136,31 @@ public sealed class AutoPlayer : Component
     private bool ChooseTarget(PlayerView keeper, SceneView world, out Vector3 goal, out float reach)
     {
         var pos = keeper.Tran.Position;
+        if (fixedTarget != null)
+        {
+            TargetName = fixedTarget;
+            goal = fixedTran?.Position ?? pos;
+            goal.Y = pos.Y;
+            reach = 0.3f;
+            return fixedTran != null;
+        }
+
+        if (TutorialTarget(keeper, out goal, out reach))
+        {
+            return true;
+        }
+
+        var table = TableToBuy(keeper, world);
+        if (table?.lockTran != null)
+        {
+            // stand still on the price pad until the coins have paid it off
+            TargetName = "table";
+            goal = table.lockTran.Position;
+            goal.Y = pos.Y;
+            reach = 0.35f;
+            return true;
+        }
+
         if (keeper.Count < keeper.Capacity && world.treeMgr != null)
         {
             var tree = PickTree(world.treeMgr, pos);
@@ -115,10 +175,11 @@ public sealed class AutoPlayer : Component
             }
         }
 
-        if (intakeWorld != world)
+        if (intakeWorld != world || intake == null || !intake.SceneObject.ActiveInHierarchy)
         {
+            // each juicer model has its own intake; the one of the model shown counts
             intakeWorld = world;
-            intake = FindTagged(world.Tran, "Jucier");
+            intake = FindTagged(world.jucing?.Tran ?? world.Tran, "Jucier");
         }
 
         if (keeper.Count > 0 && intake != null && intake.SceneObject.ActiveInHierarchy)
@@ -133,6 +194,24 @@ public sealed class AutoPlayer : Component
         goal = pos;
         reach = 0f;
         return false;
+    }
+
+    /// <summary>The next table to unlock, when it shows and the gold pays it off in one go (or a payment is running).</summary>
+    private static TableView? TableToBuy(PlayerView keeper, SceneView world)
+    {
+        var tables = world.tableMgr;
+        if (tables == null || tables.MaxLevel >= tables.tableViews.Count)
+        {
+            return null;
+        }
+
+        var next = tables.tableViews[tables.MaxLevel];
+        if (next.info.IsUnlock || next.lockTran == null || !next.lockTran.SceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        return keeper.IsPaying || CurrencyMgr.Instance.Gold >= next.info.NextPrice() ? next : null;
     }
 
     private static TreeView? PickTree(TreeMgr trees, Vector3 pos)
@@ -209,7 +288,7 @@ public sealed class AutoPlayer : Component
 
     private static Transform? FindTagged(Transform root, string tag)
     {
-        if (root.SceneObject.CompareTag(tag))
+        if (root.SceneObject.CompareTag(tag) && root.SceneObject.ActiveInHierarchy)
         {
             return root;
         }

@@ -1,8 +1,7 @@
-using FruitStand.Engine.Assets;
 using FruitStand.Engine.Core;
-using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 
 namespace FruitStand.Game.World;
@@ -53,20 +52,30 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     {
         Send.RegisterMsg(SendType.UnlockNewScene, OnUnlockNewScene);
         Send.RegisterMsg(SendType.ChangeWorld, OnChangeWorld);
+        Send.RegisterMsg(SendType.Order, OnOrder);
         Send.RegisterMsg(SendType.InitAddCustomer, OnInitAddCustomer);
         Send.RegisterMsg(SendType.OrderAddFruit, OnOrderAddFruit);
         Send.RegisterMsg(SendType.ChangeWorldOver, OnChangeWorldOver);
         Send.RegisterMsg(SendType.RefreshGuide, OnRefreshGuide);
+        Send.RegisterMsg(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
+        Send.RegisterMsg(SendType.DoShake, OnDoShake);
+        Send.RegisterMsg(SendType.MakeJuice, OnMakeJuice);
+        Send.RegisterMsg(SendType.CylinderAni, OnCylinderAni);
     }
 
     public void ClearMsg()
     {
         Send.UnregisterMsg(SendType.UnlockNewScene, OnUnlockNewScene);
         Send.UnregisterMsg(SendType.ChangeWorld, OnChangeWorld);
+        Send.UnregisterMsg(SendType.Order, OnOrder);
         Send.UnregisterMsg(SendType.InitAddCustomer, OnInitAddCustomer);
         Send.UnregisterMsg(SendType.OrderAddFruit, OnOrderAddFruit);
         Send.UnregisterMsg(SendType.ChangeWorldOver, OnChangeWorldOver);
         Send.UnregisterMsg(SendType.RefreshGuide, OnRefreshGuide);
+        Send.UnregisterMsg(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
+        Send.UnregisterMsg(SendType.DoShake, OnDoShake);
+        Send.UnregisterMsg(SendType.MakeJuice, OnMakeJuice);
+        Send.UnregisterMsg(SendType.CylinderAni, OnCylinderAni);
     }
 
     /// <summary>Builds worlds 1..<see cref="UnlockCount"/>; world 1 is the one the tutorial points into.</summary>
@@ -154,7 +163,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     private SceneView? BuildScene(int n)
     {
         var name = "scene0" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var go = SpawnWorld(name);
+        var go = ObjectPool.Instance.Get("Scene", name, false);
         if (go == null)
         {
             GameLog.Error("world template " + name + " is missing; world " + n + " is not built");
@@ -165,17 +174,6 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         sceneViews.Add(view);
         view.SetData(n);
         return view;
-    }
-
-    private static SceneObject? SpawnWorld(string name)
-    {
-        var go = Resources.Instantiate("Prefab/Scene/" + name);
-        if (go != null)
-        {
-            go.Name = name + "(Clone)";
-        }
-
-        return go;
     }
 
     private void OnUnlockNewScene(object[] objs)
@@ -194,6 +192,17 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         Send.SendMsg(SendType.ChangeWorldOver, Send.Empty);
     }
 
+    /// <summary>The current world's table that owns the trigger object <paramref name="itemGo"/>.</summary>
+    public Customers.TableView? GetTable(Engine.Scene.SceneObject itemGo) => CurSceneView()?.GetTable(itemGo);
+
+    private void OnOrder(object[] objs) => CurSceneView()?.Order((Customers.CustomerView)objs[0]);
+
+    private void OnDoShake(object[] objs) => CurSceneView()?.jucing?.ScaleShake();
+
+    private void OnMakeJuice(object[] objs) => CurSceneView()?.jucing?.MakeJuice();
+
+    private void OnCylinderAni(object[] objs) => CurSceneView()?.jucing?.CylinderAni();
+
     private void OnInitAddCustomer(object[] objs) => CurSceneView()?.InitCustomer();
 
     private void OnOrderAddFruit(object[] objs)
@@ -201,6 +210,8 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     }
 
     private void OnChangeWorldOver(object[] objs) => CurSceneView()?.InitCustomer();
+
+    private void OnRefreshTakeWaiter(object[] objs) => CurSceneView()?.hr?.RefreshTake();
 
     private void OnRefreshGuide(object[] objs)
     {

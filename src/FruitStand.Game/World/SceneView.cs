@@ -1,6 +1,9 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Customers;
 using FruitStand.Game.Player;
+using FruitStand.Game.Staff;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.World;
 
@@ -21,6 +24,12 @@ public sealed class SceneView
     public SceneInfo? info;
     public int WorldID;
     public TreeMgr? treeMgr;
+    public TableMgr? tableMgr;
+    public JucingView? jucing;
+    public HRView? hr;
+
+    /// <summary>Orders of seated customers, waiting for the waiter station to take them.</summary>
+    public readonly List<OrderView> orders = new();
 
     private readonly List<IUnlockStation> payStations = new();
     private readonly List<IFruitReceiver> fruitReceivers = new();
@@ -48,11 +57,35 @@ public sealed class SceneView
         saladRoot = Find("booth");
         jucingRoot = Find("jucing");
 
+        if (tableRoot != null)
+        {
+            tableMgr = new TableMgr(tableRoot.SceneObject);
+            tableMgr.SetData(WorldID);
+            for (var i = 0; i < tableMgr.tableViews.Count; i++)
+            {
+                AddPayStation(tableMgr.tableViews[i]);
+            }
+        }
+
+        if (hrTran != null)
+        {
+            hr = new HRView(hrTran.SceneObject);
+            hr.SetData(WorldID, this);
+        }
+
         var treeRoot = Find("tree");
         if (treeRoot != null)
         {
             treeMgr = new TreeMgr(treeRoot.SceneObject);
             treeMgr.SetData(WorldID);
+        }
+
+        if (jucingRoot != null)
+        {
+            jucing = new JucingView(jucingRoot.SceneObject);
+            jucing.SetData(WorldID);
+            AddPayStation(jucing);
+            AddFruitReceiver(jucing);
         }
 
         Refresh();
@@ -63,13 +96,19 @@ public sealed class SceneView
     public void Refresh()
     {
         go.SetActive(WorldID == SceneMgr.Instance.SceneID);
+        hr?.Reset();
+        orders.Clear();
+        jucing?.Reset();
+        tableMgr?.Reset();
     }
 
     /// <summary>Each station shows or hides itself by the tutorial step.</summary>
     public void RefreshGuide()
     {
         var id = GuideMgr.Instance.GuideID;
-        if (tableRoot != null)
+        jucing?.RefreshGuide();
+        tableMgr?.RefreshGuide();
+        if (tableMgr == null && tableRoot != null)
         {
             // only the next table to unlock shows; before any unlock that is table 0, from step 2 on
             for (var i = 0; i < tableRoot.ChildCount; i++)
@@ -78,8 +117,15 @@ public sealed class SceneView
             }
         }
 
-        hrTran?.SceneObject.SetActive(id > 2);
-        jucingRoot?.Find("upgrade")?.SceneObject.SetActive(id > 3);
+        if (hr != null)
+        {
+            hr.RefreshGuide();
+        }
+        else
+        {
+            hrTran?.SceneObject.SetActive(id > 2);
+        }
+
         managerTran?.SceneObject.SetActive(id > 5);
         shelvesRoot?.SceneObject.SetActive(id > 6);
         saladRoot?.SceneObject.SetActive(id > 7);
@@ -92,15 +138,35 @@ public sealed class SceneView
         {
             return;
         }
+
+        tableMgr?.InitCustomer();
+        jucing?.Reset();
+    }
+
+    /// <summary>A seated customer ordered; the order waits in line.</summary>
+    public void Order(CustomerView customer)
+    {
+        if (hr != null)
+        {
+            hr.Order(customer);
+            return;
+        }
+
+        orders.Add(new OrderView(customer));
     }
 
     /// <summary>What the world's stations earn together, with the manager's income factor.</summary>
-    public double AllIncome() => 0.0;
+    public double AllIncome() =>
+        ((tableMgr?.GetAllTableIncome() ?? 0.0) + (jucing?.info.JuiceIncome() ?? 0.0)) * IncomeBoosts.Current.ManagerIncomeMul(WorldID);
 
     /// <summary>Per-frame work of the stations that run by themselves; hidden worlds run too.</summary>
     public void Update()
     {
+        hr?.Update();
+        jucing?.Update(go.Context.Clock.DeltaTime);
     }
+
+    public TableView? GetTable(SceneObject itemGo) => tableMgr?.GetTable(itemGo);
 
     public TreeView? GetTree(SceneObject itemGo) => treeMgr?.GetTree(itemGo);
 
@@ -160,7 +226,7 @@ public sealed class SceneView
         Transform? t = step switch
         {
             0 => treeMgr?.GetGuideTree()?.Tran,
-            1 => JucingCube(),
+            1 => jucing?.cubeTran ?? JucingCube(),
             2 => FirstChild(tableRoot),
             3 => hrTran,
             4 => FirstChild(tableRoot)?.Find("unlock/GoldPoint"),
@@ -175,7 +241,8 @@ public sealed class SceneView
     }
 
     /// <summary>Whether table 0's gold point holds money (the fourth step waits for it).</summary>
-    public bool GuideGoldPointHasMoney() => false;
+    public bool GuideGoldPointHasMoney() =>
+        tableMgr != null && tableMgr.tableViews.Count > 0 && tableMgr.tableViews[0].goldPointView is { gainGold: > 0 };
 
     private Transform? JucingCube()
     {

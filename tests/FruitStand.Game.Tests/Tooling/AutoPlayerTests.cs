@@ -31,4 +31,35 @@ public class AutoPlayerTests
         Assert.True(System.Numerics.Vector3.Distance(f.Keeper.Tran.Position, bot.Goal) < before - 2f);
         Assert.Equal(5, f.Keeper.Count);
     }
+
+    [Theory]
+    [InlineData("Hr")]
+    [InlineData("table/table2")]
+    [InlineData("Manger")]
+    public void Sent_to_a_named_place_the_bot_walks_there_around_the_counters(string place)
+    {
+        using var f = new WorldFixture();
+        f.Context.Service<NavigationWorld>().Scan();
+        var bot = AutoPlayer.Start(f.Context);
+        Assert.True(bot.SetTarget(place));
+        var goal = f.World.Tran.Find(place)!.Position;
+
+        Assert.True(f.Host.RunUntil(() => Flat(f.Keeper.Tran.Position - goal).Length() <= 0.35f, 30));
+        Assert.Equal(place, bot.TargetName);
+    }
+
+    [Fact]
+    public void An_unknown_place_is_refused_with_a_warning()
+    {
+        using var f = new WorldFixture();
+        var bot = AutoPlayer.Start(f.Context);
+
+        Assert.False(bot.SetTarget("no such place"));
+        f.Run(1.0);
+
+        Assert.Equal(new System.Numerics.Vector3(2f, -4.6f, -10f), f.Keeper.Tran.Position);
+        Assert.True(f.Log.Contains("no place named"));
+    }
+
+    private static System.Numerics.Vector3 Flat(System.Numerics.Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -1,0 +1,278 @@
+using System.Numerics;
+using FruitStand.Engine.Navigation;
+using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.Tools;
+using FruitStand.Game.Player;
+using FruitStand.Game.Stations;
+using FruitStand.Game.World;
+
+namespace FruitStand.Game.Customers;
+
+/// <summary>
+/// One customer, spawned for one purpose: a table seat (served a cup by a waiter), a shelf's fruit or a
+/// salad bowl. It walks there on the path grid, is served, pays into the station's gold point, shows an
+/// emoji and walks back to a spawn point, where it is removed.
+/// </summary>
+public sealed partial class CustomerView
+{
+    /// <summary>Where a received fruit or bowl lands in the customer's hands.</summary>
+    public static readonly Vector3 HandPos = new(0.05f, 1f, 0.45f);
+
+    public readonly SceneObject go;
+    public readonly Transform Tran;
+    public readonly Transform? emojiTran;
+    public readonly List<Transform> emojiList = new();
+    public readonly Transform? goldTran;
+    public readonly Transform? rootTran;
+    public readonly ItemProxy? itemProxy;
+    public readonly Transform? juiceTran;
+    public readonly NavAgent? ai;
+    public CustomerState state = CustomerState.Idle;
+    public TableView? targetTable;
+    public ProductView? productView;
+    public FruitView? fruitView;
+    public double juicePrice;
+    public Tween? tween;
+    public Tween? tween_2;
+
+    private readonly object[] selfArgs;
+    private readonly object[] orderArgs;
+    private readonly object[] flyTextArgs = new object[2];
+
+    public CustomerView(SceneObject go)
+    {
+        this.go = go;
+        Tran = go.Transform;
+        emojiTran = Tran.Find("Emoji");
+        goldTran = Tran.Find("GoldPoint");
+        rootTran = Tran.Find("Root");
+        itemProxy = go.GetComponent<ItemProxy>();
+        juiceTran = itemProxy?.JuiceTran;
+        ai = go.GetComponent<NavAgent>();
+        selfArgs = [this];
+        orderArgs = selfArgs;
+    }
+
+    public void SetData(Vector3 pos)
+    {
+        Tran.Position = pos;
+        InitEmoji();
+        ResetPose();
+        juiceTran?.SceneObject.SetActive(false);
+        if (ai != null)
+        {
+            ai.ResetPath();
+            ai.Enabled = true;
+        }
+
+        state = CustomerState.Idle;
+    }
+
+    /// <summary>Binds the customer to a free place of its kind and starts walking; without one it stays idle where it is.</summary>
+    public void SetTarget(ShopTarget target)
+    {
+        var world = SceneMgr.Instance.CurSceneView();
+        if (target != ShopTarget.Table || world?.tableMgr == null)
+        {
+            // shelves and the salad station are not in the shop yet: nobody free to go to
+            return;
+        }
+
+        var table = world.tableMgr.GetFreeTable();
+        if (table == null)
+        {
+            return;
+        }
+
+        targetTable = table;
+        state = CustomerState.GoTable;
+        PathFind(table.GetSeatPos());
+    }
+
+    public void PathFind(Vector3 pos)
+    {
+        if (ai == null)
+        {
+            Tran.Position = pos;
+            return;
+        }
+
+        ai.Enabled = true;
+        ai.Destination = pos;
+        if (!ai.ReachedDestination)
+        {
+            AniPlay(CustomerAni.Walk);
+        }
+    }
+
+    /// <summary>Per frame: what happens when the customer has arrived, by what it came for.</summary>
+    public void ReachPos()
+    {
+        var arrived = ai == null || ai.ReachedDestination;
+        if (!arrived)
+        {
+            return;
+        }
+
+        switch (state)
+        {
+            case CustomerState.GoTable:
+                if (targetTable == null || (ai != null && !ai.Enabled))
+                {
+                    return;
+                }
+
+                AniPlay(CustomerAni.Idle);
+                Tran.Position = targetTable.GetSeatPos(Tran.Position);
+                Tran.LookAt(new Vector3(targetTable.Tran.Position.X, Tran.Position.Y, targetTable.Tran.Position.Z));
+                Tran.Position += Tran.Forward * 0.06f;
+                AniPlay(CustomerAni.Sit);
+                if (ai != null)
+                {
+                    ai.Enabled = false;
+                }
+
+                Send.SendMsg(SendType.Order, orderArgs);
+                break;
+            case CustomerState.GoBack:
+                AniPlay(CustomerAni.Idle);
+                RemoveCustomer();
+                ClearData();
+                break;
+            case CustomerState.Idle:
+                if (ai != null && ai.RemainingDistance < 0.1f)
+                {
+                    AniPlay(CustomerAni.Idle);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>A waiter's cup reached the seated customer: it drinks, frees its chair, pays and leaves.</summary>
+    public void Drink(ProductView juice)
+    {
+        juicePrice = juice.Income;
+        productView = juice;
+        tween_2?.Kill();
+        tween_2 = ToolMgr.Timer(0.5f, () =>
+        {
+            AniPlay(CustomerAni.Drink);
+            juice.ClearData();
+            juiceTran?.SceneObject.SetActive(true);
+            tween_2 = ToolMgr.Timer(2.0f, FinishDrink);
+        });
+    }
+
+    /// <summary>Pays what it owes into the gold point of the station that served it.</summary>
+    public void GiveMoney(ShopTarget target)
+    {
+        if (!go.ActiveSelf || target != ShopTarget.Table || targetTable?.goldPointView == null)
+        {
+            return;
+        }
+
+        var coinGo = ObjectPool.Instance.Get(GoldView.Path, GoldView.Name, false);
+        var point = targetTable.goldPointView;
+        var amount = targetTable.info.GetTableIncome() + juicePrice;
+        var wasFull = point.IsFull();
+        point.AddGold(amount);
+        Staff.ShopTally.Instance.PaidInto(point, amount);
+        GoldView? coin = null;
+        if (coinGo != null)
+        {
+            coin = new GoldView(coinGo);
+            coin.SetData(goldTran?.Position ?? Tran.Position);
+            point.AddGoldView(coin);
+        }
+
+        flyTextArgs[0] = IncomeBoosts.Current.DoubleIncomeOpen() ? amount * 2 : amount;
+        flyTextArgs[1] = Tran.Position + Vector3.UnitY;
+        Send.SendMsg(SendType.FlyText, flyTextArgs);
+        if (coin == null)
+        {
+            return;
+        }
+
+        var landed = coin;
+        coin.FlyToGoal(point.FlyPos(), () =>
+        {
+            if (wasFull)
+            {
+                landed.ClearData();
+            }
+
+            RecoverView();
+        });
+    }
+
+    public void GoBack()
+    {
+        state = CustomerState.GoBack;
+        PathFind(CustomerMgr.Instance.GetCustomerPos());
+    }
+
+    public void RemoveCustomer() => Send.SendMsg(SendType.RemoveCustomer, selfArgs);
+
+    /// <summary>Gone: delays cancelled, whatever it holds given back, the model back to the pool.</summary>
+    public void ClearData()
+    {
+        tween?.Kill();
+        tween = null;
+        tween_2?.Kill();
+        tween_2 = null;
+        productView?.ClearData();
+        productView = null;
+        fruitView?.ClearData();
+        fruitView = null;
+        StopEmoji();
+        ObjectPool.Instance.Recycle(go, false);
+    }
+
+    /// <summary>Straight onto the destination (the two tutorial customers start on their seats).</summary>
+    public void ReachGuidePos()
+    {
+        if (ai != null)
+        {
+            Tran.Position = ai.Destination;
+        }
+    }
+
+    /// <summary>Ends a camera excursion once a customer has paid.</summary>
+    public void RecoverView()
+    {
+        // a camera excursion (the tutorial's first waiter) ends once a customer has paid
+        if (CameraMgr.Instance.targetTran != PlayerMgr.Instance.player?.Tran)
+        {
+            ToolMgr.Timer(0.5f, Recover);
+        }
+    }
+
+    private static void Recover()
+    {
+        Send.SendMsg(SendType.RecoverView, Send.Empty);
+        var main = Economy.MainWindow.Instance;
+        if (main != null)
+        {
+            main.enableHandle = true;
+        }
+    }
+
+    private void FinishDrink()
+    {
+        juiceTran?.SceneObject.SetActive(false);
+        targetTable?.EatOver(Tran.Position);
+        if (ai != null)
+        {
+            ai.Enabled = true;
+        }
+
+        PlayEmoji();
+        ResetPose();
+        GoBack();
+        GiveMoney(ShopTarget.Table);
+    }
+}

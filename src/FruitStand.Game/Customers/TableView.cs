@@ -1,0 +1,429 @@
+using System.Globalization;
+using System.Numerics;
+using FruitStand.Engine.Navigation;
+using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
+using FruitStand.Engine.UI;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.Tools;
+using FruitStand.Game.Platform;
+using FruitStand.Game.Stations;
+using FruitStand.Game.World;
+
+namespace FruitStand.Game.Customers;
+
+/// <summary>
+/// One table with a left and a right chair. Locked, it shows its price on a pad the keeper pays into;
+/// unlocked, it seats one customer per chair, pays out at its gold point, and its three pieces of
+/// furniture are raised level by level in the upgrade window.
+/// </summary>
+public sealed partial class TableView
+{
+    /// <summary>The floor every seat lies on.</summary>
+    public const float FloorY = -4.6f;
+
+    /// <summary>Seconds between an unlock and its first two customers.</summary>
+    public const float CustomerDelay = 0.7f;
+
+    public readonly SceneObject go;
+    public readonly Transform Tran;
+    public readonly Transform? lockTran;
+    public readonly Transform? unlockTran;
+    public readonly Transform? leftChairRoot;
+    public readonly Transform? rightChairRoot;
+    public readonly Transform? tableRoot;
+    public readonly List<Transform> leftChairList = new();
+    public readonly List<Transform> rightChairList = new();
+    public readonly List<Transform> tableList = new();
+    public readonly Transform? waiterPos;
+    public readonly Transform? goldPointTran;
+    public readonly GoldPointView? goldPointView;
+    public readonly Transform? upgradeTran;
+    public readonly FillMeter imgFill;
+    public readonly Text? txtPrice;
+    public readonly Transform? circleFX;
+
+    /// <summary>The piece shown in the upgrade window, or none.</summary>
+    public Transform? selectAni;
+    public Tween? tween;
+    public TableInfo info = new();
+    public TableMgr? tableMgr;
+    public int WorldID;
+    public bool leftFree = true;
+    public bool rightFree = true;
+
+    private readonly object[] unlockMoveArgs = new object[2];
+    private readonly object[] closeToViewArgs = new object[1];
+    private Vector3 selectScale = Vector3.One;
+    private string shownPrice = string.Empty;
+
+    public TableView(SceneObject go)
+    {
+        this.go = go;
+        Tran = go.Transform;
+        lockTran = Tran.Find("lock");
+        unlockTran = Tran.Find("unlock");
+        leftChairRoot = Tran.Find("unlock/upgrade table/chair01");
+        rightChairRoot = Tran.Find("unlock/upgrade table/chair02");
+        tableRoot = Tran.Find("unlock/upgrade table/table");
+        waiterPos = Tran.Find("unlock/WaiterPos");
+        goldPointTran = Tran.Find("unlock/GoldPoint");
+        if (goldPointTran != null)
+        {
+            goldPointView = new GoldPointView(goldPointTran.SceneObject);
+        }
+
+        upgradeTran = Tran.Find("unlock/upgrade/lock");
+        imgFill = new FillMeter(Tran.Find("lock/lock/bg/outline/fill"));
+        txtPrice = Tran.Find("lock/lock/bg/txtmoney")?.SceneObject.GetComponentInChildren<Text>(true);
+        circleFX = Tran.Find("unlock/FX_VipCircle");
+    }
+
+    public int Index => info.Index;
+
+    public void SetData(int worldID, int index, TableMgr mgr)
+    {
+        WorldID = worldID;
+        tableMgr = mgr;
+        info = new TableInfo { table = this };
+        info.SetData(worldID, index);
+        if (goldPointView != null)
+        {
+            goldPointView.WorldID = worldID;
+        }
+
+        InitTable();
+        RefreshTable();
+        RefreshLock();
+        if (circleFX != null)
+        {
+            circleFX.SceneObject.SetActive(true);
+            StopCircle();
+        }
+
+        leftFree = true;
+        rightFree = true;
+    }
+
+    /// <summary>Each piece shows the model of its level.</summary>
+    public void RefreshTable()
+    {
+        ShowLevel(leftChairList, "chairLV.{0}", info.LeftLevel);
+        ShowLevel(rightChairList, "chairLV.{0}", info.RightLevel);
+        ShowLevel(tableList, "tableLV.{0}", info.TableLevel);
+    }
+
+    /// <summary>Shown up to the next table to unlock; locked it shows the rest of its price.</summary>
+    public void RefreshLock()
+    {
+        var max = tableMgr?.MaxLevel ?? 0;
+        go.SetActive(max >= Index);
+        var unlocked = info.IsUnlock;
+        unlockTran?.SceneObject.SetActive(unlocked);
+        lockTran?.SceneObject.SetActive(!unlocked);
+        var price = ToolMgr.ACNum(info.NextPrice(), false, 3);
+        if (price != shownPrice)
+        {
+            shownPrice = price;
+            Util.SetText(txtPrice, price);
+        }
+
+        imgFill.Set(info.Process);
+    }
+
+    /// <summary>An unlocked table calls one customer per chair.</summary>
+    public void InitCustomer()
+    {
+        if (info.IsUnlock)
+        {
+            AddCustomer();
+            AddCustomer();
+        }
+    }
+
+    /// <summary>One coin of the keeper's payment landed on the price pad.</summary>
+    public void AddProcess(float process)
+    {
+        if (info.IsUnlock)
+        {
+            // a coin still in the air when the table opened: the table is paid, nothing more to do
+            return;
+        }
+
+        info.Process = info.Process + process;
+        var rest = info.UnlockPrice * (1f - info.Process);
+        if (MathF.Abs((float)rest) < 0.1f || info.Process >= 1f)
+        {
+            info.Process = 1f;
+            Unlock();
+        }
+    }
+
+    /// <summary>The table opens: the next one shows, the tutorial moves on, and customers come.</summary>
+    public void Unlock()
+    {
+        tableMgr?.MaxLevelUp();
+        RefreshLock();
+        RescanPaths();
+        FinishGuide();
+        ShowRate();
+        SDKEvent();
+        UpgradeAniPlay(TableUpgradeType.leftChair);
+        UpgradeAniPlay(TableUpgradeType.rightChair);
+        UpgradeAniPlay(TableUpgradeType.table);
+        PlayCircle();
+        if (WorldID == 1 && Index == 0)
+        {
+            Send.SendMsg(SendType.AddGuideCustomer, Send.Empty);
+        }
+        else
+        {
+            tween?.Kill();
+            tween = ToolMgr.Timer(CustomerDelay, () =>
+            {
+                AddCustomer();
+                AddCustomer();
+            });
+        }
+
+        unlockMoveArgs[0] = Tran.Position;
+        unlockMoveArgs[1] = 2.0f;
+        Send.SendMsg(SendType.UnlockMove, unlockMoveArgs);
+    }
+
+    /// <summary>The piece goes up one level, shows its new model and the ring flashes.</summary>
+    public void Upgrade(TableUpgradeType type)
+    {
+        info.Upgrade(type);
+        RefreshTable();
+        PlayCircle();
+    }
+
+    /// <summary>The piece bounces.</summary>
+    public void UpgradeAniPlay(TableUpgradeType type)
+    {
+        var root = Root(type);
+        if (root == null)
+        {
+            return;
+        }
+
+        Tween.KillTweensOf(root);
+        root.LocalScale = Vector3.One;
+        Tween.PunchRotation(root, new Vector3(0f, 0f, 8f), 0.4f, 3, 0.5f);
+        root.LocalScale = new Vector3(1.15f);
+        Tween.Scale(root, 1f, 0.35f);
+    }
+
+    public bool IsMaxLevel(TableUpgradeType type) => info.GetLevel(type) > TableInfo.MaxPieceLevel - 1;
+
+    public bool HasFreeSeat() => info.IsUnlock && (leftFree || rightFree);
+
+    /// <summary>Reserves a chair (the left one first) and returns where to walk: the chair on the floor.</summary>
+    public Vector3 GetSeatPos()
+    {
+        Transform? root;
+        if (leftFree)
+        {
+            leftFree = false;
+            root = leftChairRoot;
+        }
+        else
+        {
+            rightFree = false;
+            root = rightChairRoot;
+        }
+
+        var p = root?.Position ?? Tran.Position;
+        return new Vector3(p.X, FloorY, p.Z);
+    }
+
+    /// <summary>The chair nearer to <paramref name="pos"/> (the left one only when strictly nearer).</summary>
+    public Vector3 GetSeatPos(Vector3 pos) => (LeftIsNearer(pos) ? leftChairRoot : rightChairRoot)?.Position ?? Tran.Position;
+
+    /// <summary>A customer finished its drink: its chair is free again and another customer is called.</summary>
+    public void EatOver(Vector3 pos)
+    {
+        if (LeftIsNearer(pos))
+        {
+            leftFree = true;
+        }
+        else
+        {
+            rightFree = true;
+        }
+
+        AddCustomer();
+    }
+
+    /// <summary>The previous (<paramref name="isLeft"/>) or next table for the upgrade window.</summary>
+    public TableView GetTable(bool isLeft) => tableMgr?.GetTable(isLeft ? Index - 1 : Index + 1) ?? this;
+
+    /// <summary>The camera frames the piece and the piece plays its selection animation.</summary>
+    public void CloseToView(TableUpgradeType type)
+    {
+        CloseSelectAni();
+        selectAni = ActiveChild(List(type));
+        var root = Root(type);
+        closeToViewArgs[0] = root?.Position ?? Tran.Position;
+        Send.SendMsg(SendType.CloseToView, closeToViewArgs);
+        if (selectAni != null)
+        {
+            selectScale = selectAni.LocalScale;
+            Tween.Scale(selectAni, selectScale * 1.12f, 0.25f).SetEase(Ease.OutQuad);
+        }
+    }
+
+    /// <summary>The selected piece goes back to its resting pose.</summary>
+    public void CloseSelectAni()
+    {
+        if (selectAni == null)
+        {
+            return;
+        }
+
+        Tween.KillTweensOf(selectAni);
+        selectAni.LocalScale = selectScale;
+        selectAni = null;
+    }
+
+    /// <summary>World change: chairs free, the pending call cancelled.</summary>
+    public void Reset()
+    {
+        tween?.Kill();
+        tween = null;
+        leftFree = true;
+        rightFree = true;
+        RefreshLock();
+    }
+
+    /// <summary>Table 0 shows from tutorial step 2, the others from step 6; the upgrade pad from step 5.</summary>
+    public void RefreshGuide()
+    {
+        var id = GuideMgr.Instance.GuideID;
+        var max = tableMgr?.MaxLevel ?? 0;
+        go.SetActive(Index == 0 ? max >= 0 && id > 1 : max >= Index && id > 5);
+        upgradeTran?.SceneObject.SetActive(id > 4);
+    }
+
+    public void FinishGuide()
+    {
+        if (GuideMgr.Instance.GuideID == 2)
+        {
+            Send.SendMsg(SendType.FinishGuide, Send.Empty);
+        }
+    }
+
+    /// <summary>Opening the second table of the first world asks for a rating.</summary>
+    public void ShowRate()
+    {
+        if (WorldID == 1 && Index == 1)
+        {
+            Send.SendMsg(SendType.ShowRate, Send.Empty);
+        }
+    }
+
+    public void SDKEvent() => Analytics.CustomEvent(
+        "UnlockTable",
+        string.Format(CultureInfo.InvariantCulture, "{0}", WorldID),
+        string.Format(CultureInfo.InvariantCulture, "{0}", Index + 1));
+
+    public void ClearData()
+    {
+        goldPointView?.ClearData();
+        ObjectPool.Instance.Recycle(go, false);
+    }
+
+    private static void AddCustomer() => Send.SendMsg(SendType.AddCustomer, ShopTargetPayload.Table);
+
+    private bool LeftIsNearer(Vector3 pos)
+    {
+        if (leftChairRoot == null || rightChairRoot == null)
+        {
+            return leftChairRoot != null;
+        }
+
+        return Vector3.Distance(pos, leftChairRoot.Position) < Vector3.Distance(pos, rightChairRoot.Position);
+    }
+
+    private void InitTable()
+    {
+        Collect(leftChairRoot, leftChairList);
+        Collect(rightChairRoot, rightChairList);
+        Collect(tableRoot, tableList);
+    }
+
+    private Transform? Root(TableUpgradeType type) => type switch
+    {
+        TableUpgradeType.leftChair => leftChairRoot,
+        TableUpgradeType.rightChair => rightChairRoot,
+        _ => tableRoot,
+    };
+
+    private List<Transform> List(TableUpgradeType type) => type switch
+    {
+        TableUpgradeType.leftChair => leftChairList,
+        TableUpgradeType.rightChair => rightChairList,
+        _ => tableList,
+    };
+
+    // New tables are new obstacles: the walkable grid is scanned again so that nobody walks through them.
+    private void RescanPaths()
+    {
+        var nav = go.Context.Service<NavigationWorld>();
+        if (nav.Grid != null)
+        {
+            nav.Scan();
+        }
+    }
+
+    private void PlayCircle()
+    {
+        if (circleFX == null)
+        {
+            return;
+        }
+
+        Tween.KillTweensOf(circleFX);
+        circleFX.SceneObject.SetActive(true);
+        circleFX.LocalScale = new Vector3(0.3f, 1f, 0.3f);
+        Tween.Scale(circleFX, new Vector3(1.6f, 1f, 1.6f), 0.6f).OnComplete(StopCircle);
+    }
+
+    private void StopCircle()
+    {
+        if (circleFX != null)
+        {
+            circleFX.LocalScale = Vector3.Zero;
+        }
+    }
+
+    private static void Collect(Transform? root, List<Transform> into)
+    {
+        into.Clear();
+        root?.GetChildren(into);
+    }
+
+    private static void ShowLevel(List<Transform> list, string pattern, int level)
+    {
+        var name = string.Format(CultureInfo.InvariantCulture, pattern, level);
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].SceneObject.SetActive(list[i].Name == name);
+        }
+    }
+
+    private static Transform? ActiveChild(List<Transform> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].SceneObject.ActiveSelf)
+            {
+                return list[i];
+            }
+        }
+
+        return null;
+    }
+}

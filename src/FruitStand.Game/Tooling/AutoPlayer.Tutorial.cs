@@ -1,0 +1,88 @@
+using System.Numerics;
+using FruitStand.Game.Economy;
+using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Player;
+using FruitStand.Game.Staff;
+using FruitStand.Game.World;
+
+namespace FruitStand.Game.Tooling;
+
+/// <summary>
+/// The bot follows the tutorial as a player follows its arrow: from the third step on it walks to the
+/// place the guide points at whenever the pointer shows (a table to buy, the waiter station, a gold point
+/// with money, a table's upgrade area), and answers the windows that open there.
+/// </summary>
+public sealed partial class AutoPlayer
+{
+    /// <summary>The first tutorial step the bot takes from the guide's pointer (before it, trees and the juicer).</summary>
+    public const int FirstPointerStep = 2;
+
+    /// <summary>The last step it plays: the tutorial from there on needs gold it leaves to the player.</summary>
+    public const int LastPointerStep = 5;
+
+    /// <summary>Close enough to the pointer's place to be standing on it.</summary>
+    public const float PointerReach = 0.3f;
+
+    /// <summary>The guide's place when the bot should walk there now.</summary>
+    private bool TutorialTarget(PlayerView keeper, out Vector3 goal, out float reach)
+    {
+        var guide = GuideMgr.Instance;
+        var step = guide.GuideID;
+        goal = keeper.Tran.Position;
+        reach = PointerReach;
+        if (step < FirstPointerStep || step > LastPointerStep || guide.sceneView == null || !guide.Precondition())
+        {
+            return false;
+        }
+
+        var at = guide.GuidePos();
+        if (at.Y > 1000f)
+        {
+            return false;
+        }
+
+        TargetName = "guide" + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        goal = new Vector3(at.X, keeper.Tran.Position.Y, at.Z);
+        return true;
+    }
+
+    /// <summary>Whether the main window takes the stick now.</summary>
+    private static bool StickEnabled() => MainWindow.Instance?.enableHandle ?? true;
+
+    /// <summary>
+    /// Answers an open window as a player would: in the waiter window, hires the tutorial's waiter, then
+    /// closes it; any other window the tutorial opened is closed. True while a window was in front.
+    /// </summary>
+    private bool HandleWindows()
+    {
+        var windows = WindowMgr.Instance;
+        var hr = HRWindow.Instance;
+        if (windows.IsOpen("HRWindow") && hr != null && hr.hasOpen)
+        {
+            var hire = hr.itemViews.Count > 0 ? hr.itemViews[(int)HRType.Hire] : null;
+            var button = hire?.btnUpgrade;
+            if (GuideMgr.Instance.GuideID == 3 && button != null && button.SceneObject.ActiveInHierarchy)
+            {
+                button.Click();
+            }
+            else
+            {
+                hr.btnClose?.Click();
+            }
+
+            return true;
+        }
+
+        for (var i = 0; i < windows.openList.Count; i++)
+        {
+            var name = windows.openList[i];
+            if (name != "MainWindow" && name != "HRWindow")
+            {
+                windows.CloseWindow(name);
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
