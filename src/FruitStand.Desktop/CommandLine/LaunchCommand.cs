@@ -47,9 +47,11 @@ public static class LaunchCommand
         var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game (demo, the default; probe, the window tests' scene; bench, the benchmark's heavy scene)", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as possible instead of at the display's rate" };
 
+        var profile = new Option<bool>("--profile") { Description = "Log where each frame's time goes (engine, scene, labels, interface, present) when the window closes" };
+
         var root = new RootCommand("FruitStand: a small 3D fruit shop to run and grow.")
         {
-            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, noVsync,
+            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, noVsync, profile,
         };
         root.Validators.Add(r =>
         {
@@ -84,6 +86,7 @@ public static class LaunchCommand
                 Demo = parse.GetResult(demo) != null,
                 DemoName = string.IsNullOrWhiteSpace(parse.GetValue(demo)) ? LaunchOptions.DefaultDemo : parse.GetValue(demo)!.Trim(),
                 NoVsync = parse.GetValue(noVsync),
+                Profile = parse.GetValue(profile),
             };
             return run(options);
         });

@@ -37,4 +37,7 @@ public sealed class LaunchOptions
 
     /// <summary>Draws as fast as possible instead of at the display's rate.</summary>
     public bool NoVsync { get; init; }
+
+    /// <summary>Logs where each frame's time goes when the window closes.</summary>
+    public bool Profile { get; init; }
 }

@@ -59,13 +59,15 @@ public static class BenchScene
         for (var i = 0; i < WorldLabels; i++)
         {
             var label = new SceneObject(context, "Label" + i);
-            label.Transform.Position = new Vector3(-11f + ((i % 10) * 2.4f), -3.2f, -9f + ((i / 10) * 3.2f));
-            label.Transform.LocalScale = new Vector3(0.01f);
             var rt = label.AddComponent<RectTransform>();
             rt.SizeDelta = new Vector2(160f, 50f);
             var canvas = label.AddComponent<Canvas>();
             canvas.RenderMode = CanvasRenderMode.WorldSpace;
             canvas.FaceCamera = true;
+
+            // placed once it is a world canvas: a canvas enabled as a screen canvas places itself on the screen
+            label.Transform.Position = new Vector3(-11f + ((i % 10) * 2.4f), -3.2f, -9f + ((i / 10) * 3.2f));
+            label.Transform.LocalScale = new Vector3(0.01f);
             var bg = Child(context, label, "Bg", Vector2.Zero, new Vector2(160f, 50f));
             bg.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
             var text = Child(context, label, "Text", Vector2.Zero, new Vector2(160f, 50f)).AddComponent<Text>();

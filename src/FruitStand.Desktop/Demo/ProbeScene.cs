@@ -3,6 +3,7 @@ using System.Numerics;
 using FruitStand.Desktop.CommandLine;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Maths;
+using FruitStand.Engine.Particles;
 using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
@@ -10,8 +11,9 @@ using FruitStand.Engine.UI;
 namespace FruitStand.Desktop.Demo;
 
 /// <summary>
-/// The window tests' scene: a known camera, a red cube off to one side, a plain background, and on a
-/// screen canvas a half-filled bar, a label and a button. Once laid out it logs the elements' screen
+/// The window tests' scene: a known camera, a red cube off to one side, two still particles (a magenta
+/// spot drawn as a billboard and a yellow bead drawn as a sphere), a plain background, and on a screen
+/// canvas a half-filled bar, a label and a button. Once laid out it logs the elements' screen
 /// rectangles, and it logs each click of the button, so that a test can check the pixels and the input
 /// path from outside the process.
 /// </summary>
@@ -30,6 +32,16 @@ public static class ProbeScene
     public static readonly Color BarColor = new(0f, 1f, 0f);
     public static readonly Color LabelColor = Color.White;
     public static readonly Color ButtonColor = new(1f, 0.5f, 0f);
+
+    /// <summary>One particle drawn as a camera-facing spot.</summary>
+    public static readonly Vector3 SpotPosition = new(-1.2f, -0.6f, 0f);
+    public const float SpotSize = 0.8f;
+    public static readonly Color SpotColor = new(1f, 0f, 1f);
+
+    /// <summary>One particle drawn as a sphere.</summary>
+    public static readonly Vector3 BeadPosition = new(1.2f, -0.6f, 0f);
+    public const float BeadSize = 0.6f;
+    public static readonly Color BeadColor = new(1f, 0.85f, 0f);
 
     public static void Start(EngineContext context, LaunchOptions launch)
     {
@@ -51,6 +63,9 @@ public static class ProbeScene
         var r = cube.AddComponent<MeshRenderer>();
         r.Primitive = PrimitiveKind.Box;
         r.Color = new Color(1f, 0f, 0f);
+
+        StillParticle(context, "Spot", SpotPosition, SpotSize, SpotColor, ParticleRenderShape.Billboard);
+        StillParticle(context, "Bead", BeadPosition, BeadSize, BeadColor, ParticleRenderShape.Sphere);
 
         var canvasObject = new SceneObject(context, "Canvas");
         canvasObject.AddComponent<RectTransform>();
@@ -100,6 +115,21 @@ public static class ProbeScene
             float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out y) &&
             float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out w) &&
             float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out h);
+    }
+
+    /// <summary>An emitter holding one particle that neither moves, grows nor fades.</summary>
+    private static void StillParticle(EngineContext context, string name, Vector3 position, float size, Color color, ParticleRenderShape shape)
+    {
+        var o = new SceneObject(context, name);
+        o.Transform.Position = position;
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Rate = 0f;
+        e.LifetimeMin = e.LifetimeMax = 100_000f;
+        e.SpeedMin = e.SpeedMax = 0f;
+        e.StartSizeMin = e.StartSizeMax = size;
+        e.StartColor = e.EndColor = color;
+        e.RenderShape = shape;
+        e.Emit(1);
     }
 
     private static SceneObject Element(EngineContext context, SceneObject parent, string name, Vector2 position, Vector2 size)

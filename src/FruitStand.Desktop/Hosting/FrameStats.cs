@@ -28,7 +28,7 @@ public sealed class FrameStats
         }
     }
 
-    public void Report(Log log, int frames, int shapes, int drawCalls)
+    public void Report(Log log, int frames, int shapes, int particles, int drawCalls)
     {
         var measured = frames - WarmUpFrames;
         if (measured <= 0 || !wall.IsRunning)
@@ -44,6 +44,6 @@ public sealed class FrameStats
             (seconds * 1000.0 / measured).ToString("0.00", c) + " ms/frame wall, " +
             (cpu / measured).ToString("0.00", c) + " ms/frame cpu, " +
             (alloc / (double)measured).ToString("0", c) + " bytes/frame allocated, " +
-            shapes + " shapes in " + drawCalls + " draw calls");
+            shapes + " shapes and " + particles + " particles in " + drawCalls + " draw calls");
     }
 }

@@ -92,6 +92,8 @@ public sealed class WindowHost
         }
 
         var stats = new FrameStats();
+        var profile = launch.Profile ? new FrameProfile() : null;
+        renderer.Profile = profile;
         bool focused = Raylib.IsWindowFocused();
         var frames = 0;
         var exitCode = 0;
@@ -120,9 +122,12 @@ public sealed class WindowHost
                 context.Application.SetFocus(focused);
             }
 
+            // timed from the frame after the warm-up, like the frame stats
+            profile?.BeginFrame(measure: frames >= FrameStats.WarmUpFrames);
             context.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(context);
             context.Loop.Frame(Raylib.GetFrameTime());
+            profile?.End(FramePart.Engine, waitForDriver: false);
             if (context.Application.QuitRequested)
             {
                 break;
@@ -138,6 +143,8 @@ public sealed class WindowHost
             }
 
             FrameRenderer.Present();
+            profile?.End(FramePart.Present);
+            profile?.EndFrame();
             if (frames == 1)
             {
                 var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -151,7 +158,8 @@ public sealed class WindowHost
             }
         }
 
-        stats.Report(context.Log, frames, renderer.Scene.LastShapeCount, renderer.Scene.LastDrawCalls);
+        stats.Report(context.Log, frames, renderer.Scene.LastShapeCount, renderer.Scene.LastParticleCount, renderer.Scene.LastDrawCalls);
+        profile?.Report(context.Log);
         return exitCode;
     }
 

@@ -10,6 +10,9 @@ namespace FruitStand.Desktop.Rendering;
 /// and kept. Texts are turned into code points once per distinct string and kept too, so text that did
 /// not change is not re-encoded each frame. A code point seen for the first time is added to the glyph
 /// set and the rasterised sizes are rebuilt once. Without a font file, Raylib's own small font stands in.
+/// Each atlas Raylib builds keeps a small white block in its bottom-right corner; it is checked once per
+/// atlas, and the interface draws plain shapes from it, so that a panel and its text share one texture
+/// and the driver sees one draw call for many elements.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -23,6 +26,7 @@ public sealed class FontCache : IDisposable
     private readonly SortedSet<int> codepoints = new();
     private readonly Dictionary<string, int[]> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> advances = new();
+    private readonly Dictionary<uint, Rectangle> whiteBlocks = new();
     private int[] codepointArray = Array.Empty<int>();
     private bool glyphsChanged;
 
@@ -63,6 +67,12 @@ public sealed class FontCache : IDisposable
 
     /// <summary>Strings encoded so far.</summary>
     public int EncodedTexts => texts.Count;
+
+    /// <summary>The font of the last text drawn (Raylib's own before any).</summary>
+    public Font LastDrawn { get; private set; }
+
+    /// <summary>A white texel of <paramref name="texture"/> (an atlas of this cache), for drawing plain shapes from it.</summary>
+    public bool TryGetWhiteTexel(uint texture, out Rectangle texel) => whiteBlocks.TryGetValue(texture, out texel);
 
     /// <summary>The code points of <paramref name="text"/>, encoded on first sight.</summary>
     public int[] Encode(string text)
@@ -116,6 +126,7 @@ public sealed class FontCache : IDisposable
         }
 
         var font = For(size, out _);
+        LastDrawn = font;
         fixed (int* p = cps)
         {
             Raylib.DrawTextCodepoints(font, p, cps.Length, position, size, 0f, tint);
@@ -161,7 +172,7 @@ public sealed class FontCache : IDisposable
     {
         foreach (var f in fonts.Values)
         {
-            Raylib.UnloadFont(f);
+            Unload(f);
         }
 
         fonts.Clear();
@@ -191,7 +202,7 @@ public sealed class FontCache : IDisposable
         codepointArray = codepoints.ToArray();
         foreach (var f in fonts.Values)
         {
-            Raylib.UnloadFont(f);
+            Unload(f);
         }
 
         fonts.Clear();
@@ -220,6 +231,42 @@ public sealed class FontCache : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        FindWhiteBlock(font.Texture);
         return font;
+    }
+
+    private void Unload(Font font)
+    {
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return;
+        }
+
+        whiteBlocks.Remove(font.Texture.Id);
+        LastDrawn = default;
+        Raylib.UnloadFont(font);
+    }
+
+    /// <summary>Reads the atlas back once and keeps the middle of its 3 x 3 white corner block, when it is there.</summary>
+    private void FindWhiteBlock(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        var w = image.Width;
+        var h = image.Height;
+        var white = w >= 3 && h >= 3;
+        for (var dy = 1; white && dy <= 3; dy++)
+        {
+            for (var dx = 1; white && dx <= 3; dx++)
+            {
+                var c = Raylib.GetImageColor(image, w - dx, h - dy);
+                white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+            }
+        }
+
+        Raylib.UnloadImage(image);
+        if (white)
+        {
+            whiteBlocks[texture.Id] = new Rectangle(w - 2, h - 2, 1, 1);
+        }
     }
 }

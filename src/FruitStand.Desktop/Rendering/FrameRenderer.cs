@@ -32,19 +32,32 @@ public sealed class FrameRenderer : IDisposable
 
     public FontCache Fonts { get; }
 
+    /// <summary>When set, each part of the frame is timed (see <see cref="FrameProfile"/>).</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Draws the frame; call <see cref="Present"/> after.</summary>
     public void Begin(EngineContext context)
     {
         var pose = view.Current(context);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(pose.Background));
-        SceneRenderer.BeginView(pose, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Scene.Draw(context, pose);
+        var height = Raylib.GetScreenHeight();
+        SceneRenderer.BeginView(pose, Raylib.GetScreenWidth(), height);
+        Scene.Draw(context, pose, height);
         SceneRenderer.EndView();
+        Profile?.End(FramePart.Scene);
         if (context.TryGetService<UiSystem>(out var ui) && ui != null)
         {
-            Interface.Draw(ui.DrawList);
+            Interface.Draw(ui.DrawList, world: true);
+            Profile?.End(FramePart.Labels);
+            Interface.Draw(ui.DrawList, world: false);
         }
+        else
+        {
+            Profile?.End(FramePart.Labels);
+        }
+
+        Profile?.End(FramePart.Interface);
     }
 
     public static void Present() => Raylib.EndDrawing();

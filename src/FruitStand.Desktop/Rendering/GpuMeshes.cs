@@ -3,30 +3,52 @@ using Raylib_cs;
 
 namespace FruitStand.Desktop.Rendering;
 
-/// <summary>The primitive shapes uploaded to the GPU once, in Raylib's space (winding flipped for the mirror).</summary>
+/// <summary>
+/// The primitive shapes uploaded to the GPU once, in Raylib's space (winding flipped for the mirror):
+/// each round shape in every <see cref="ShapeDetail"/>, the others once. A slot numbers a shape and cut.
+/// </summary>
 public sealed class GpuMeshes : IDisposable
 {
     private readonly Mesh[] meshes;
+    private readonly bool[] owned;
 
     public GpuMeshes()
     {
         var kinds = Enum.GetValues<PrimitiveKind>();
-        meshes = new Mesh[kinds.Length];
+        meshes = new Mesh[kinds.Length * PrimitiveShapes.DetailCount];
+        owned = new bool[meshes.Length];
         foreach (var k in kinds)
         {
-            meshes[(int)k] = Upload(PrimitiveShapes.Build(k));
+            for (var d = 0; d < PrimitiveShapes.DetailCount; d++)
+            {
+                var slot = Slot(k, (ShapeDetail)d);
+                if (d == 0 || PrimitiveShapes.IsRound(k))
+                {
+                    meshes[slot] = Upload(PrimitiveShapes.Build(k, (ShapeDetail)d));
+                    owned[slot] = true;
+                }
+                else
+                {
+                    meshes[slot] = meshes[Slot(k, 0)];
+                }
+            }
         }
     }
 
-    public int KindCount => meshes.Length;
+    public int SlotCount => meshes.Length;
 
-    public Mesh this[PrimitiveKind kind] => meshes[(int)kind];
+    public Mesh this[int slot] => meshes[slot];
+
+    public static int Slot(PrimitiveKind kind, ShapeDetail detail) => ((int)kind * PrimitiveShapes.DetailCount) + (int)detail;
 
     public void Dispose()
     {
-        foreach (var m in meshes)
+        for (var i = 0; i < meshes.Length; i++)
         {
-            Raylib.UnloadMesh(m);
+            if (owned[i])
+            {
+                Raylib.UnloadMesh(meshes[i]);
+            }
         }
     }
 

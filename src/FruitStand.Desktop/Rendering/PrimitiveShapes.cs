@@ -6,23 +6,54 @@ namespace FruitStand.Desktop.Rendering;
 /// <summary>
 /// Builds the primitive shapes in the game's space at the sizes <see cref="PrimitiveKind"/> promises:
 /// round shapes are surfaces of revolution around y, with smooth normals on their curved sides and flat
-/// caps.
+/// caps. Round shapes come in three cuts (<see cref="ShapeDetail"/>); the edge of a shape's outline
+/// strays at most about a pixel and a half from the true curve at the sizes each cut is drawn at.
 /// </summary>
 public static class PrimitiveShapes
 {
     public const int Slices = 24;
     public const int SphereRings = 14;
 
-    public static MeshData Build(PrimitiveKind kind) => kind switch
+    /// <summary>Shapes at least this many pixels across on screen take the medium cut, below it the coarse one.</summary>
+    public const float MediumFromPixels = 64f;
+
+    /// <summary>Shapes at least this many pixels across take the fine cut.</summary>
+    public const float FineFromPixels = 192f;
+
+    public const int DetailCount = 3;
+
+    public static MeshData Build(PrimitiveKind kind) => Build(kind, ShapeDetail.Fine);
+
+    public static MeshData Build(PrimitiveKind kind, ShapeDetail detail)
     {
-        PrimitiveKind.Box => Box(),
-        PrimitiveKind.Sphere => Sphere(),
-        PrimitiveKind.Cylinder => Cylinder(),
-        PrimitiveKind.Cone => Cone(),
-        PrimitiveKind.Capsule => Capsule(),
-        PrimitiveKind.Plane => Plane(),
-        PrimitiveKind.Quad => Quad(),
-        _ => Box(),
+        var (slices, rings) = Cut(detail);
+        return kind switch
+        {
+            PrimitiveKind.Box => Box(),
+            PrimitiveKind.Sphere => Sphere(slices, rings),
+            PrimitiveKind.Cylinder => Cylinder(slices),
+            PrimitiveKind.Cone => Cone(slices),
+            PrimitiveKind.Capsule => Capsule(slices, rings),
+            PrimitiveKind.Plane => Plane(),
+            PrimitiveKind.Quad => Quad(),
+            _ => Box(),
+        };
+    }
+
+    /// <summary>Whether the shape has curved sides, and so a cut per <see cref="ShapeDetail"/>.</summary>
+    public static bool IsRound(PrimitiveKind kind) =>
+        kind is PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Cone or PrimitiveKind.Capsule;
+
+    /// <summary>The cut for a shape about <paramref name="pixels"/> across on screen.</summary>
+    public static ShapeDetail DetailFor(float pixels) =>
+        pixels >= FineFromPixels ? ShapeDetail.Fine : pixels >= MediumFromPixels ? ShapeDetail.Medium : ShapeDetail.Coarse;
+
+    /// <summary>Slices around the axis and rings from pole to pole of a cut.</summary>
+    public static (int Slices, int Rings) Cut(ShapeDetail detail) => detail switch
+    {
+        ShapeDetail.Coarse => (12, 6),
+        ShapeDetail.Medium => (16, 8),
+        _ => (Slices, SphereRings),
     };
 
     public static MeshData Box()
@@ -69,25 +100,25 @@ public static class PrimitiveShapes
         return m;
     }
 
-    public static MeshData Sphere()
+    public static MeshData Sphere(int slices = Slices, int rings = SphereRings)
     {
         var m = new MeshData();
         var profile = new List<(float R, float Y, Vector2 N)>();
-        for (var i = 0; i <= SphereRings; i++)
+        for (var i = 0; i <= rings; i++)
         {
-            var a = -MathF.PI / 2f + (MathF.PI * i / SphereRings);
+            var a = -MathF.PI / 2f + (MathF.PI * i / rings);
             profile.Add((0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), new Vector2(MathF.Cos(a), MathF.Sin(a))));
         }
 
-        Lathe(m, profile);
+        Lathe(m, profile, slices);
         return m;
     }
 
-    public static MeshData Capsule()
+    public static MeshData Capsule(int slices = Slices, int rings = SphereRings)
     {
         var m = new MeshData();
         var profile = new List<(float R, float Y, Vector2 N)>();
-        var half = SphereRings / 2;
+        var half = Math.Max(1, rings / 2);
         for (var i = 0; i <= half; i++)
         {
             var a = -MathF.PI / 2f + (MathF.PI / 2f * i / half);
@@ -100,48 +131,48 @@ public static class PrimitiveShapes
             profile.Add((0.5f * MathF.Cos(a), 0.5f + (0.5f * MathF.Sin(a)), new Vector2(MathF.Cos(a), MathF.Sin(a))));
         }
 
-        Lathe(m, profile);
+        Lathe(m, profile, slices);
         return m;
     }
 
-    public static MeshData Cylinder()
+    public static MeshData Cylinder(int slices = Slices)
     {
         var m = new MeshData();
-        Lathe(m, new List<(float, float, Vector2)> { (0.5f, -0.5f, Vector2.UnitX), (0.5f, 0.5f, Vector2.UnitX) });
-        Cap(m, -0.5f, 0.5f, -1f);
-        Cap(m, 0.5f, 0.5f, 1f);
+        Lathe(m, new List<(float, float, Vector2)> { (0.5f, -0.5f, Vector2.UnitX), (0.5f, 0.5f, Vector2.UnitX) }, slices);
+        Cap(m, -0.5f, 0.5f, -1f, slices);
+        Cap(m, 0.5f, 0.5f, 1f, slices);
         return m;
     }
 
-    public static MeshData Cone()
+    public static MeshData Cone(int slices = Slices)
     {
         var m = new MeshData();
         // the side's normal leans up by the slope of a cone 1 across and 1 high
         var n = Vector2.Normalize(new Vector2(1f, 0.5f));
-        Lathe(m, new List<(float, float, Vector2)> { (0.5f, -0.5f, n), (0f, 0.5f, n) });
-        Cap(m, -0.5f, 0.5f, -1f);
+        Lathe(m, new List<(float, float, Vector2)> { (0.5f, -0.5f, n), (0f, 0.5f, n) }, slices);
+        Cap(m, -0.5f, 0.5f, -1f, slices);
         return m;
     }
 
     /// <summary>Revolves a profile of (radius, height, normal in the r-y plane) around the y axis.</summary>
-    private static void Lathe(MeshData m, List<(float R, float Y, Vector2 N)> profile)
+    private static void Lathe(MeshData m, List<(float R, float Y, Vector2 N)> profile, int slices)
     {
         var first = m.VertexCount;
-        var columns = Slices + 1;
+        var columns = slices + 1;
         for (var p = 0; p < profile.Count; p++)
         {
             var (r, y, n) = profile[p];
-            for (var s = 0; s <= Slices; s++)
+            for (var s = 0; s <= slices; s++)
             {
-                var a = 2f * MathF.PI * s / Slices;
+                var a = 2f * MathF.PI * s / slices;
                 var (sin, cos) = MathF.SinCos(a);
-                m.Vertex(new Vector3(r * cos, y, r * sin), new Vector3(n.X * cos, n.Y, n.X * sin), new Vector2((float)s / Slices, (float)p / (profile.Count - 1)));
+                m.Vertex(new Vector3(r * cos, y, r * sin), new Vector3(n.X * cos, n.Y, n.X * sin), new Vector2((float)s / slices, (float)p / (profile.Count - 1)));
             }
         }
 
         for (var p = 0; p + 1 < profile.Count; p++)
         {
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 var a = first + (p * columns) + s;
                 var b = a + 1;
@@ -160,19 +191,19 @@ public static class PrimitiveShapes
     }
 
     /// <summary>A flat disc at height <paramref name="y"/>, facing up (+1) or down (-1).</summary>
-    private static void Cap(MeshData m, float y, float radius, float facing)
+    private static void Cap(MeshData m, float y, float radius, float facing, int slices)
     {
         var n = new Vector3(0, facing, 0);
         var centre = m.Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         var ring = m.VertexCount;
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= slices; s++)
         {
-            var a = 2f * MathF.PI * s / Slices;
+            var a = 2f * MathF.PI * s / slices;
             var (sin, cos) = MathF.SinCos(a);
             m.Vertex(new Vector3(radius * cos, y, radius * sin), n, new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
         }
 
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             m.Triangle(centre, ring + s, ring + s + 1, n);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Maths;
+using FruitStand.Engine.Particles;
 using FruitStand.Engine.Rendering;
 using Raylib_cs;
 using Color = FruitStand.Engine.Maths.Color;
@@ -8,39 +9,49 @@ using Color = FruitStand.Engine.Maths.Color;
 namespace FruitStand.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene: every running mesh renderer, opaque shapes first (one instanced call per kind
-/// of shape), then blob shadows on the ground, then transparent shapes back to front.
+/// Draws the 3D scene: every running mesh renderer and particle, opaque shapes first (one instanced call
+/// per shape and cut), then blob shadows on the ground, then transparent shapes back to front, then
+/// billboard particles back to front. Every instance matrix of the frame goes to the GPU in one upload.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     // a cached delegate: sorting a span with it allocates nothing, unlike sorting with an IComparer
-    private static readonly Comparison<TransparentItem> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<DepthItem> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    private static readonly int KindCount = Enum.GetValues<PrimitiveKind>().Length;
 
     private readonly SceneShaders shaders;
     private readonly GpuMeshes meshes;
     private readonly Mesh shadowMesh;
+    private readonly Mesh billboardMesh;
+    private readonly GpuInstances instances = new();
     private readonly InstanceBatch[] opaque;
+    private readonly int[] opaqueFirst;
     private readonly InstanceBatch shadows = new();
-    private Material litMaterial;
-    private Material blobMaterial;
-    private TransparentItem[] transparent = new TransparentItem[32];
+    private readonly int litMvp;
+    private readonly int blobMvp;
+    private readonly int billboardMvp;
+    private DepthItem[] transparent = new DepthItem[32];
     private int transparentCount;
+    private DepthItem[] billboards = new DepthItem[64];
+    private int billboardCount;
 
-    public SceneRenderer()
+    public unsafe SceneRenderer()
     {
         shaders = new SceneShaders();
         meshes = new GpuMeshes();
         shadowMesh = GpuMeshes.Upload(PrimitiveShapes.Plane());
-        opaque = new InstanceBatch[meshes.KindCount];
+        billboardMesh = GpuMeshes.Upload(PrimitiveShapes.Quad());
+        opaque = new InstanceBatch[meshes.SlotCount];
+        opaqueFirst = new int[meshes.SlotCount];
         for (var i = 0; i < opaque.Length; i++)
         {
             opaque[i] = new InstanceBatch();
         }
 
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = shaders.Lit;
-        blobMaterial = Raylib.LoadMaterialDefault();
-        blobMaterial.Shader = shaders.Blob;
+        litMvp = shaders.Lit.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        blobMvp = shaders.Blob.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        billboardMvp = shaders.Billboard.Locs[(int)ShaderLocationIndex.MatrixMvp];
     }
 
     public bool ShadersReady => shaders.Ready;
@@ -48,7 +59,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame (opaque and transparent).</summary>
     public int LastShapeCount { get; private set; }
 
-    /// <summary>Draw calls made for the last frame's shapes and shadows.</summary>
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int LastParticleCount { get; private set; }
+
+    /// <summary>Draw calls made for the last frame's shapes, shadows and particles.</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Loads the camera's projection and view into Raylib; pair with <see cref="EndView"/>.</summary>
@@ -72,7 +86,8 @@ public sealed class SceneRenderer : IDisposable
 
     public static void EndView() => Raylib.EndMode3D();
 
-    public unsafe void Draw(EngineContext context, in ViewPose view)
+    /// <summary>Draws the scene seen from <paramref name="view"/> into a window <paramref name="screenHeight"/> pixels high.</summary>
+    public void Draw(EngineContext context, in ViewPose view, int screenHeight)
     {
         var registry = RenderRegistry.Of(context);
         SetLights(registry);
@@ -83,6 +98,50 @@ public sealed class SceneRenderer : IDisposable
 
         shadows.Clear();
         transparentCount = 0;
+        billboardCount = 0;
+        var focal = screenHeight / (2f * MathF.Tan(Math.Clamp(view.VerticalFov, 1f, 179f) * 0.5f * MathEx.Deg2Rad));
+        CollectShapes(registry, view, focal);
+        LastParticleCount = context.TryGetService<ParticleWorld>(out var particles) && particles != null
+            ? CollectParticles(particles, view, focal)
+            : 0;
+        Stage();
+        LastDrawCalls = Submit(view);
+    }
+
+    public void Dispose()
+    {
+        instances.Dispose();
+        meshes.Dispose();
+        Raylib.UnloadMesh(shadowMesh);
+        Raylib.UnloadMesh(billboardMesh);
+        shaders.Dispose();
+    }
+
+    /// <summary>The cut for a shape at <paramref name="depth"/> in front of the camera, from its largest axis on screen.</summary>
+    private static ShapeDetail DetailOf(in Matrix4x4 world, float depth, float focal)
+    {
+        if (depth <= 0.05f)
+        {
+            return ShapeDetail.Fine;
+        }
+
+        var x = (world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13);
+        var y = (world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23);
+        var z = (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33);
+        var across = MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        return PrimitiveShapes.DetailFor(across * focal / depth);
+    }
+
+    private static void WithColor(ref Matrix4x4 m, Color c)
+    {
+        m.M41 = c.R;
+        m.M42 = c.G;
+        m.M43 = c.B;
+        m.M44 = c.A;
+    }
+
+    private void CollectShapes(RenderRegistry registry, in ViewPose view, float focal)
+    {
         var ambient = registry.Ambient;
         var ground = ambient?.ShadowHeight ?? AmbientLight.WorldFloor;
         var strength = ambient?.ShadowStrength ?? 0.45f;
@@ -93,19 +152,18 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = list[i];
             var world = r.Transform.LocalToWorldMatrix;
+            var kind = (uint)r.Primitive < (uint)KindCount ? r.Primitive : PrimitiveKind.Box;
+            var depth = Vector3.Dot(world.Translation - eye, forward);
+            var slot = GpuMeshes.Slot(kind, PrimitiveShapes.IsRound(kind) ? DetailOf(world, depth, focal) : ShapeDetail.Coarse);
             var m = WorldSpace.ToRaylib(world);
-            var c = r.Color;
-            m.M41 = c.R;
-            m.M42 = c.G;
-            m.M43 = c.B;
-            m.M44 = c.A;
+            WithColor(ref m, r.Color);
             if (r.IsTransparent)
             {
-                AddTransparent(r.Primitive, m, Vector3.Dot(world.Translation - eye, forward));
+                AddDepthItem(ref transparent, ref transparentCount, depth, slot, m);
             }
             else
             {
-                opaque[(int)r.Primitive].Add(m);
+                opaque[slot].Add(m);
             }
 
             if (r.CastShadow)
@@ -114,57 +172,161 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        var calls = 0;
-        for (var k = 0; k < opaque.Length; k++)
+        LastShapeCount = list.Count;
+    }
+
+    private int CollectParticles(ParticleWorld world, in ViewPose view, float focal)
+    {
+        var eye = view.Position;
+        var forward = view.Forward;
+        var near = Math.Max(0.01f, view.Near);
+        var emitters = world.Emitters;
+        var drawn = 0;
+        for (var e = 0; e < emitters.Count; e++)
         {
-            var batch = opaque[k];
-            if (batch.Count > 0)
+            var emitter = emitters[e];
+            if (emitter == null || !emitter.IsActiveAndEnabled)
             {
-                fixed (Matrix4x4* p = batch.Items)
+                continue;
+            }
+
+            var shape = emitter.RenderShape;
+            var kind = shape == ParticleRenderShape.Sphere ? PrimitiveKind.Sphere : PrimitiveKind.Box;
+            var particles = emitter.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var depth = Vector3.Dot(p.Position - eye, forward);
+                if (!(p.Size > 0f) || p.Color.A <= 0.004f || depth < near || !float.IsFinite(depth))
                 {
-                    Raylib.DrawMeshInstanced(meshes[(PrimitiveKind)k], litMaterial, p, batch.Count);
+                    continue;
                 }
 
+                drawn++;
+                if (shape == ParticleRenderShape.Billboard)
+                {
+                    // a spot needs only its centre, size and colour; the shader turns it to the camera
+                    var at = WorldSpace.ToRaylib(p.Position);
+                    var m = new Matrix4x4 { M11 = p.Size, M14 = at.X, M24 = at.Y, M34 = at.Z };
+                    WithColor(ref m, p.Color);
+                    AddDepthItem(ref billboards, ref billboardCount, depth, 0, m);
+                    continue;
+                }
+
+                var placed = Matrix4x4.CreateScale(p.Size);
+                placed.Translation = p.Position;
+                var slot = GpuMeshes.Slot(kind, kind == PrimitiveKind.Sphere ? PrimitiveShapes.DetailFor(p.Size * focal / depth) : ShapeDetail.Coarse);
+                var shaped = WorldSpace.ToRaylib(placed);
+                WithColor(ref shaped, p.Color);
+                if (p.Color.A < 0.999f)
+                {
+                    AddDepthItem(ref transparent, ref transparentCount, depth, slot, shaped);
+                }
+                else
+                {
+                    opaque[slot].Add(shaped);
+                }
+            }
+        }
+
+        return drawn;
+    }
+
+    /// <summary>Lays the frame's matrices out in drawing order and uploads them in one go.</summary>
+    private void Stage()
+    {
+        instances.Clear();
+        for (var slot = 0; slot < opaque.Length; slot++)
+        {
+            opaqueFirst[slot] = instances.AddRange(opaque[slot].Items.AsSpan(0, opaque[slot].Count));
+        }
+
+        instances.AddRange(shadows.Items.AsSpan(0, shadows.Count));
+        transparent.AsSpan(0, transparentCount).Sort(FarToNear);
+        for (var i = 0; i < transparentCount; i++)
+        {
+            instances.Add(transparent[i].Matrix);
+        }
+
+        billboards.AsSpan(0, billboardCount).Sort(FarToNear);
+        for (var i = 0; i < billboardCount; i++)
+        {
+            instances.Add(billboards[i].Matrix);
+        }
+
+        instances.Upload();
+    }
+
+    private unsafe int Submit(in ViewPose view)
+    {
+        var calls = 0;
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
+        // opaque shapes replace what is under them: no blending, which a software renderer pays for per pixel
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(shaders.Lit.Id);
+        Rlgl.SetUniformMatrix(litMvp, mvp);
+        for (var slot = 0; slot < opaque.Length; slot++)
+        {
+            if (opaque[slot].Count > 0)
+            {
+                instances.Draw(meshes[slot], opaqueFirst[slot], opaque[slot].Count);
                 calls++;
             }
         }
 
+        Rlgl.EnableColorBlend();
+        var next = opaqueFirst[^1] + opaque[^1].Count;
+
+        // shadows and everything after them blend over what is drawn and never hide each other
+        Rlgl.DisableDepthMask();
         if (shadows.Count > 0)
         {
-            // shadows darken what is under them but never hide each other or write depth
-            Rlgl.DisableDepthMask();
-            fixed (Matrix4x4* p = shadows.Items)
-            {
-                Raylib.DrawMeshInstanced(shadowMesh, blobMaterial, p, shadows.Count);
-            }
-
-            Rlgl.EnableDepthMask();
+            Rlgl.EnableShader(shaders.Blob.Id);
+            Rlgl.SetUniformMatrix(blobMvp, mvp);
+            instances.Draw(shadowMesh, next, shadows.Count);
+            next += shadows.Count;
             calls++;
         }
 
         if (transparentCount > 0)
         {
-            transparent.AsSpan(0, transparentCount).Sort(FarToNear);
-            Rlgl.DisableDepthMask();
-            for (var i = 0; i < transparentCount; i++)
+            Rlgl.EnableShader(shaders.Lit.Id);
+
+            // back to front, with neighbours of the same shape and cut in one call
+            var run = 0;
+            for (var i = 1; i <= transparentCount; i++)
             {
-                var m = transparent[i].Matrix;
-                Raylib.DrawMeshInstanced(meshes[transparent[i].Kind], litMaterial, &m, 1);
-                calls++;
+                if (i == transparentCount || transparent[i].Slot != transparent[run].Slot)
+                {
+                    instances.Draw(meshes[transparent[run].Slot], next + run, i - run);
+                    calls++;
+                    run = i;
+                }
             }
 
-            Rlgl.EnableDepthMask();
+            next += transparentCount;
         }
 
-        LastShapeCount = list.Count;
-        LastDrawCalls = calls;
-    }
+        if (billboardCount > 0)
+        {
+            var forward = view.Forward;
+            var up = view.Up;
+            var right = WorldSpace.ToRaylib(Vector3.Cross(up, forward));
+            var upRaylib = WorldSpace.ToRaylib(up);
+            Rlgl.EnableShader(shaders.Billboard.Id);
+            Rlgl.SetUniformMatrix(billboardMvp, mvp);
+            Rlgl.SetUniform(shaders.CameraRightLoc, &right, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(shaders.CameraUpLoc, &upRaylib, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.DisableBackfaceCulling();
+            instances.Draw(billboardMesh, next, billboardCount);
+            Rlgl.EnableBackfaceCulling();
+            calls++;
+        }
 
-    public void Dispose()
-    {
-        meshes.Dispose();
-        Raylib.UnloadMesh(shadowMesh);
-        shaders.Dispose();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        return calls;
     }
 
     private void SetLights(RenderRegistry registry)
@@ -194,14 +356,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shaders.Lit, shaders.AmbientColorLoc, ambColor, ShaderUniformDataType.Vec3);
     }
 
-    private void AddTransparent(PrimitiveKind kind, in Matrix4x4 m, float depth)
+    private static void AddDepthItem(ref DepthItem[] items, ref int count, float depth, int slot, in Matrix4x4 m)
     {
-        if (transparentCount == transparent.Length)
+        if (count == items.Length)
         {
-            Array.Resize(ref transparent, transparent.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
 
-        transparent[transparentCount++] = new TransparentItem(depth, (PrimitiveKind)kind, m);
+        items[count++] = new DepthItem(depth, slot, m);
     }
 
     private void AddShadow(MeshRenderer r, Vector3 position, float ground, float strength)
@@ -223,5 +385,5 @@ public sealed class SceneRenderer : IDisposable
         shadows.Add(m);
     }
 
-    private readonly record struct TransparentItem(float Depth, PrimitiveKind Kind, Matrix4x4 Matrix);
+    private readonly record struct DepthItem(float Depth, int Slot, Matrix4x4 Matrix);
 }

@@ -7,7 +7,9 @@ namespace FruitStand.Desktop.Rendering;
 /// matrix, and its colour rides in the matrix's unused bottom row (an affine matrix always has 0 0 0 1
 /// there), so that all shapes of one kind draw in one call whatever their colours.
 /// Lighting: one directional light (wrapped Lambert, for soft toy-like shading) plus a hemisphere
-/// ambient that is a little brighter from above.
+/// ambient that is a little brighter from above. Particles drawn as billboards are soft round spots
+/// made here, in the fragment program, with no texture. Every program reads its instance matrix at
+/// <see cref="GpuInstances.AttributeLocation"/>, so one mesh can be drawn by any of them.
 /// </summary>
 public sealed class SceneShaders : IDisposable
 {
@@ -15,7 +17,7 @@ public sealed class SceneShaders : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -30,7 +32,8 @@ public sealed class SceneShaders : IDisposable
             mat3 cof = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
             float s = dot(b[0], cross(b[1], b[2])) < 0.0 ? -1.0 : 1.0;
             fragNormal = s * (cof * vertexNormal);
-            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+            // the vertex through the instance first: two matrix-vector products, not a matrix product per vertex
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -57,7 +60,7 @@ public sealed class SceneShaders : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec2 fragUv;
         out float fragStrength;
@@ -67,7 +70,7 @@ public sealed class SceneShaders : IDisposable
             fragStrength = m[0][3];
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             fragUv = vertexTexCoord;
-            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -85,10 +88,49 @@ public sealed class SceneShaders : IDisposable
         }
         """;
 
+    /// <summary>A particle's instance brings its centre (translation), size (first diagonal entry) and colour (bottom row).</summary>
+    public const string BillboardVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        layout(location = 12) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec3 p = m[3].xyz + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * m[0][0];
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    public const string BillboardFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            // a soft round spot: full in the middle, fading out to the rim, a little brighter at the heart
+            float r = length(fragUv * 2.0 - 1.0);
+            float a = fragColor.a * (1.0 - smoothstep(0.3, 1.0, r));
+            if (a <= 0.004) discard;
+            finalColor = vec4(min(fragColor.rgb * (1.0 + 0.35 * (1.0 - r)), vec3(1.0)), a);
+        }
+        """;
+
     public SceneShaders()
     {
         Lit = Load(LitVertex, LitFragment);
         Blob = Load(BlobVertex, BlobFragment);
+        Billboard = Load(BillboardVertex, BillboardFragment);
+        CameraRightLoc = Raylib.GetShaderLocation(Billboard, "cameraRight");
+        CameraUpLoc = Raylib.GetShaderLocation(Billboard, "cameraUp");
         LightDirLoc = Raylib.GetShaderLocation(Lit, "lightDir");
         LightColorLoc = Raylib.GetShaderLocation(Lit, "lightColor");
         AmbientColorLoc = Raylib.GetShaderLocation(Lit, "ambientColor");
@@ -96,24 +138,23 @@ public sealed class SceneShaders : IDisposable
 
     public Shader Lit { get; }
     public Shader Blob { get; }
+    public Shader Billboard { get; }
+    public int CameraRightLoc { get; }
+    public int CameraUpLoc { get; }
     public int LightDirLoc { get; }
     public int LightColorLoc { get; }
     public int AmbientColorLoc { get; }
 
-    /// <summary>True when both programs compiled (a driver without GLSL 330 leaves Raylib's default).</summary>
-    public bool Ready => Lit.Id != Rlgl.GetShaderIdDefault() && Blob.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>True when every program compiled (a driver without GLSL 330 leaves Raylib's default).</summary>
+    public bool Ready =>
+        Lit.Id != Rlgl.GetShaderIdDefault() && Blob.Id != Rlgl.GetShaderIdDefault() && Billboard.Id != Rlgl.GetShaderIdDefault();
 
     public void Dispose()
     {
         Raylib.UnloadShader(Lit);
         Raylib.UnloadShader(Blob);
+        Raylib.UnloadShader(Billboard);
     }
 
-    private static unsafe Shader Load(string vs, string fs)
-    {
-        var shader = Raylib.LoadShaderFromMemory(vs, fs);
-        // instanced drawing reads each instance's matrix from the attribute at the model-matrix slot
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        return shader;
-    }
+    private static Shader Load(string vs, string fs) => Raylib.LoadShaderFromMemory(vs, fs);
 }

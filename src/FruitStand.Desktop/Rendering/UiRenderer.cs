@@ -10,12 +10,15 @@ namespace FruitStand.Desktop.Rendering;
 /// the screen canvases by layer): rectangles of colour or sprite as quads through their four screen
 /// corners (so world labels keep their perspective), rounded panels, nine-sliced sprites, horizontal and
 /// vertical fills (already cropped by the toolkit) and radial fills as fans, texts with shadow and outline.
+/// Plain shapes are drawn from the white texel of the last font atlas used (see <see cref="FontCache"/>),
+/// so a run of panels and texts of one size is a single draw call instead of one per texture change.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly FontCache fonts;
     private readonly SpriteTextures sprites = new();
     private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
+    private uint shapesTexture;
 
     public UiRenderer(FontCache fonts) => this.fonts = fonts;
 
@@ -23,23 +26,53 @@ public sealed class UiRenderer : IDisposable
 
     public SpriteTextures Sprites => sprites;
 
+    /// <summary>Draws the whole list: world canvases, then screen canvases.</summary>
     public void Draw(UiDrawList list)
     {
+        Draw(list, world: true);
+        Draw(list, world: false);
+    }
+
+    /// <summary>Draws the world canvases (<paramref name="world"/>) or the screen canvases of the list, in its order.</summary>
+    public void Draw(UiDrawList list, bool world)
+    {
         var commands = list.Commands;
-        for (var i = 0; i < commands.Length; i++)
+        var canvases = list.Canvases;
+        var drawn = 0;
+        for (var k = 0; k < canvases.Length; k++)
         {
-            ref readonly var c = ref commands[i];
-            if (c.Kind == UiDrawKind.Text)
+            ref readonly var canvas = ref canvases[k];
+            if (canvas.IsWorld != world)
             {
-                DrawText(c);
+                continue;
             }
-            else
+
+            var end = Math.Min(commands.Length, canvas.FirstCommand + canvas.CommandCount);
+            for (var i = Math.Max(0, canvas.FirstCommand); i < end; i++)
             {
-                DrawRect(c);
+                ref readonly var c = ref commands[i];
+                if (c.Kind == UiDrawKind.Text)
+                {
+                    DrawText(c);
+                }
+                else
+                {
+                    DrawRect(c);
+                }
+
+                drawn++;
             }
         }
 
-        LastCommandCount = commands.Length;
+        RestoreShapesTexture();
+        if (world)
+        {
+            LastCommandCount = drawn;
+        }
+        else
+        {
+            LastCommandCount += drawn;
+        }
     }
 
     public void Dispose() => sprites.Dispose();
@@ -52,21 +85,41 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        var textureId = c.Sprite != null ? sprites.For(c.Sprite).Id : Rlgl.GetTextureIdDefault();
-        if (c.Radial)
+        if (c.Sprite == null)
         {
-            DrawRadial(c, textureId, tint);
+            DrawPlain(c, tint);
             return;
         }
 
-        if (c.Sprite != null && c.ImageType == ImageType.Sliced && c.Sprite.Border != Vector4.Zero)
+        var textureId = sprites.For(c.Sprite).Id;
+        if (c.Radial)
+        {
+            DrawRadial(c, textureId, tint, c.Uv);
+            return;
+        }
+
+        if (c.ImageType == ImageType.Sliced && c.Sprite.Border != Vector4.Zero)
         {
             DrawSliced(c, textureId, tint);
             return;
         }
 
-        if (c.CornerRadius > 0.5f && c.Sprite == null && c.Rotation == 0f)
+        Quad(textureId, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, c.Uv);
+    }
+
+    /// <summary>A rectangle of plain colour, from the white texel of the font atlas in use when there is one.</summary>
+    private void DrawPlain(in UiDrawCommand c, Raylib_cs.Color tint)
+    {
+        var (textureId, white) = PlainTexture();
+        if (c.Radial)
         {
+            DrawRadial(c, textureId, tint, white);
+            return;
+        }
+
+        if (c.CornerRadius > 0.5f && c.Rotation == 0f)
+        {
+            UseShapesTexture(textureId);
             var r = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
             var shortest = MathF.Max(1f, MathF.Min(c.Size.X, c.Size.Y));
             var roundness = Math.Clamp(c.CornerRadius * 2f / shortest, 0f, 1f);
@@ -74,7 +127,53 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        Quad(textureId, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, c.Uv);
+        Quad(textureId, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, white);
+    }
+
+    /// <summary>The texture plain shapes come from now, and the texture coordinates of a white point in it.</summary>
+    private (uint Texture, Vector4 Uv) PlainTexture()
+    {
+        var font = fonts.LastDrawn;
+        if (font.Texture.Id != 0 && font.Texture.Width > 0 && font.Texture.Height > 0 && fonts.TryGetWhiteTexel(font.Texture.Id, out var texel))
+        {
+            var u = (texel.X + 0.5f) / font.Texture.Width;
+            var v = (texel.Y + 0.5f) / font.Texture.Height;
+            return (font.Texture.Id, new Vector4(u, v, u, v));
+        }
+
+        return (Rlgl.GetTextureIdDefault(), new Vector4(0f, 0f, 1f, 1f));
+    }
+
+    /// <summary>Points Raylib's own shape drawing (rounded rectangles) at the same white texel.</summary>
+    private void UseShapesTexture(uint textureId)
+    {
+        if (textureId == shapesTexture || (shapesTexture == 0 && textureId == Rlgl.GetTextureIdDefault()))
+        {
+            return;
+        }
+
+        var font = fonts.LastDrawn;
+        if (textureId == font.Texture.Id && fonts.TryGetWhiteTexel(textureId, out var texel))
+        {
+            Raylib.SetShapesTexture(font.Texture, texel);
+            shapesTexture = textureId;
+        }
+        else
+        {
+            RestoreShapesTexture();
+        }
+    }
+
+    private void RestoreShapesTexture()
+    {
+        if (shapesTexture == 0)
+        {
+            return;
+        }
+
+        var plain = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(plain, new Rectangle(0f, 0f, 1f, 1f));
+        shapesTexture = 0;
     }
 
     /// <summary>Nine parts: corners keep their size (times the slice scale), edges and middle stretch.</summary>
@@ -101,7 +200,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawRadial(in UiDrawCommand c, uint textureId, Raylib_cs.Color tint)
+    private void DrawRadial(in UiDrawCommand c, uint textureId, Raylib_cs.Color tint, Vector4 uv)
     {
         var n = FillGeometry.RadialFill(c.FillOrigin, c.FillAmount, c.FillClockwise, fan);
         if (n < 3)
@@ -115,18 +214,18 @@ public sealed class UiRenderer : IDisposable
         for (var i = 1; i + 1 < n; i++)
         {
             // each fan triangle, wound like Raylib's own 2D shapes
-            FanVertex(c, fan[0]);
-            FanVertex(c, fan[i + 1]);
-            FanVertex(c, fan[i]);
+            FanVertex(c, uv, fan[0]);
+            FanVertex(c, uv, fan[i + 1]);
+            FanVertex(c, uv, fan[i]);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void FanVertex(in UiDrawCommand c, Vector2 f)
+    private static void FanVertex(in UiDrawCommand c, Vector4 uv, Vector2 f)
     {
-        Rlgl.TexCoord2f(c.Uv.X + ((c.Uv.Z - c.Uv.X) * f.X), c.Uv.Y + ((c.Uv.W - c.Uv.Y) * f.Y));
+        Rlgl.TexCoord2f(uv.X + ((uv.Z - uv.X) * f.X), uv.Y + ((uv.W - uv.Y) * f.Y));
         var p = Lerp(c, f.X, f.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Save;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Staff;
 
@@ -161,6 +162,5 @@ public sealed class HRInfo
 
     private static string Level(int level) => "LV." + level.ToString(CultureInfo.InvariantCulture);
 
-    // the world being played; read from the store the way the scene manager keeps it
-    private static int CurrentWorld() => LocalSave.GetInt(SaveKeys.UseSceneId, 1);
+    private static int CurrentWorld() => SceneMgr.Instance.SceneID;
 }

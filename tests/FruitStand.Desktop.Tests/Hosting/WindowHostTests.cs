@@ -58,6 +58,8 @@ public sealed class WindowHostTests
             }
         }
 
+        var spot = Projection.CubeBounds(ProbeScene.SpotPosition, ProbeScene.SpotSize, ProbeScene.CameraPosition, ProbeScene.CameraTarget, ProbeScene.FieldOfView, png.Width, png.Height);
+        var bead = Projection.CubeBounds(ProbeScene.BeadPosition, ProbeScene.BeadSize, ProbeScene.CameraPosition, ProbeScene.CameraTarget, ProbeScene.FieldOfView, png.Width, png.Height);
         var red = 0;
         var glyph = 0;
         var label = rects["Label"];
@@ -79,7 +81,8 @@ public sealed class WindowHostTests
                     glyph++;
                 }
 
-                if (!inCube && !inBar && !inLabel && !inButton)
+                var inParticle = InBox(spot, x, y) || InBox(bead, x, y);
+                if (!inCube && !inBar && !inLabel && !inButton && !inParticle)
                 {
                     Assert.True(IsBackground(png[x, y]), "pixel " + x + "," + y + " outside everything is " + png[x, y]);
                 }
@@ -93,6 +96,40 @@ public sealed class WindowHostTests
         // "Hello" in white leaves a good share of the label's box in glyph pixels, and some of them pure white
         Assert.InRange(glyph, (int)(label.W * label.H * 0.08f), (int)(label.W * label.H * 0.7f));
         Assert.True(Is(png[(int)rects["Button"].X + 4, (int)rects["Button"].Y + 4], ProbeScene.ButtonColor));
+    }
+
+    /// <summary>
+    /// Each still particle of the probe shows in its colour where its emitter is projected, on the side
+    /// it is on (a mirrored world would swap the two), round: the corners of its square are background.
+    /// </summary>
+    [Theory]
+    [InlineData("Spot")]
+    [InlineData("Bead")]
+    public void Particles_appear_round_where_their_emitters_are_projected(string name)
+    {
+        RequireDisplay();
+        var (position, size, color) = name == "Spot"
+            ? (ProbeScene.SpotPosition, ProbeScene.SpotSize, ProbeScene.SpotColor)
+            : (ProbeScene.BeadPosition, ProbeScene.BeadSize, ProbeScene.BeadColor);
+        using var temp = new TempFolder();
+        var shot = temp.File("particles.png");
+        using var game = GameProcess.Start("--demo", ProbeScene.Name, "--screenshot", shot, "--frames", "4", "--data-dir", temp.Path);
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Describe());
+        var png = PngImage.Load(shot);
+        var centre = Projection.ToScreen(position, ProbeScene.CameraPosition, ProbeScene.CameraTarget, ProbeScene.FieldOfView, png.Width, png.Height);
+        var (min, max) = Projection.CubeBounds(position, size, ProbeScene.CameraPosition, ProbeScene.CameraTarget, ProbeScene.FieldOfView, png.Width, png.Height);
+        var across = (max.X - min.X + max.Y - min.Y) / 2f;
+        foreach (var (dx, dy) in new[] { (0f, 0f), (0.2f, 0f), (-0.2f, 0f), (0f, 0.2f), (0f, -0.2f) })
+        {
+            var p = png[(int)(centre.X + (dx * across)), (int)(centre.Y + (dy * across))];
+            Assert.True(Tinted(p, color), name + " pixel at " + dx + "," + dy + " of its size is " + p);
+        }
+
+        foreach (var (dx, dy) in new[] { (0.42f, 0.42f), (-0.42f, 0.42f), (0.42f, -0.42f), (-0.42f, -0.42f) })
+        {
+            var p = png[(int)(centre.X + (dx * across)), (int)(centre.Y + (dy * across))];
+            Assert.True(IsBackground(p), name + " corner at " + dx + "," + dy + " of its size is " + p + ", not background");
+        }
     }
 
     [Theory]
@@ -135,6 +172,16 @@ public sealed class WindowHostTests
     }
 
     private static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G < 40 && p.B < 40;
+
+    /// <summary>Lit or not, the colour's strong channels are strong and its empty ones stay low.</summary>
+    private static bool Tinted((byte R, byte G, byte B, byte A) p, FruitStand.Engine.Maths.Color c) =>
+        Channel(p.R, c.R) && Channel(p.G, c.G) && Channel(p.B, c.B);
+
+    private static bool Channel(byte value, float expected) =>
+        expected < 0.05f ? value < 60 : value > expected * 255f * 0.6f;
+
+    private static bool InBox((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b, int x, int y) =>
+        x >= b.Min.X - 2 && x <= b.Max.X + 2 && y >= b.Min.Y - 2 && y <= b.Max.Y + 2;
 
     private static bool Inside((float X, float Y, float W, float H) r, int x, int y) =>
         x >= r.X - 2 && x <= r.X + r.W + 2 && y >= r.Y - 2 && y <= r.Y + r.H + 2;

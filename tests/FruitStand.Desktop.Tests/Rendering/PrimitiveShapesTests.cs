@@ -7,15 +7,21 @@ namespace FruitStand.Desktop.Tests.Rendering;
 public sealed class PrimitiveShapesTests
 {
     [Theory]
-    [InlineData(PrimitiveKind.Box, 1f, 1f, true)]
-    [InlineData(PrimitiveKind.Sphere, 1f, 1f, true)]
-    [InlineData(PrimitiveKind.Cylinder, 1f, 1f, true)]
-    [InlineData(PrimitiveKind.Cone, 1f, 1f, true)]
-    [InlineData(PrimitiveKind.Capsule, 1f, 2f, true)]
-    [InlineData(PrimitiveKind.Plane, 1f, 0f, false)]
-    public void Shapes_have_their_promised_size_and_face_outward(PrimitiveKind kind, float across, float high, bool closed)
+    [InlineData(PrimitiveKind.Box, ShapeDetail.Fine, 1f, 1f, true)]
+    [InlineData(PrimitiveKind.Sphere, ShapeDetail.Fine, 1f, 1f, true)]
+    [InlineData(PrimitiveKind.Sphere, ShapeDetail.Medium, 1f, 1f, true)]
+    [InlineData(PrimitiveKind.Sphere, ShapeDetail.Coarse, 1f, 1f, true)]
+    [InlineData(PrimitiveKind.Cylinder, ShapeDetail.Fine, 1f, 1f, true)]
+    [InlineData(PrimitiveKind.Cylinder, ShapeDetail.Coarse, 1f, 1f, true)]
+    [InlineData(PrimitiveKind.Cone, ShapeDetail.Fine, 1f, 1f, true)]
+    [InlineData(PrimitiveKind.Cone, ShapeDetail.Coarse, 1f, 1f, true)]
+    [InlineData(PrimitiveKind.Capsule, ShapeDetail.Fine, 1f, 2f, true)]
+    [InlineData(PrimitiveKind.Capsule, ShapeDetail.Medium, 1f, 2f, true)]
+    [InlineData(PrimitiveKind.Capsule, ShapeDetail.Coarse, 1f, 2f, true)]
+    [InlineData(PrimitiveKind.Plane, ShapeDetail.Fine, 1f, 0f, false)]
+    public void Shapes_have_their_promised_size_and_face_outward_at_every_cut(PrimitiveKind kind, ShapeDetail detail, float across, float high, bool closed)
     {
-        var m = PrimitiveShapes.Build(kind);
+        var m = PrimitiveShapes.Build(kind, detail);
         var min = m.Positions.Aggregate(new Vector3(float.MaxValue), Vector3.Min);
         var max = m.Positions.Aggregate(new Vector3(float.MinValue), Vector3.Max);
         Assert.Equal(across, max.X - min.X, 3);
@@ -37,6 +43,18 @@ public sealed class PrimitiveShapesTests
             {
                 Assert.True(Vector3.Dot(face, m.Normals[m.Indices[i + k]]) > 0f, kind + " normal against its face at triangle " + (i / 3));
             }
+        }
+    }
+
+    [Fact]
+    public void Coarser_cuts_of_a_round_shape_have_fewer_triangles()
+    {
+        foreach (var kind in new[] { PrimitiveKind.Sphere, PrimitiveKind.Cylinder, PrimitiveKind.Cone, PrimitiveKind.Capsule })
+        {
+            var fine = PrimitiveShapes.Build(kind, ShapeDetail.Fine).Indices.Count;
+            var medium = PrimitiveShapes.Build(kind, ShapeDetail.Medium).Indices.Count;
+            var coarse = PrimitiveShapes.Build(kind, ShapeDetail.Coarse).Indices.Count;
+            Assert.True(fine > medium && medium > coarse, kind + ": " + fine + ", " + medium + ", " + coarse);
         }
     }
 

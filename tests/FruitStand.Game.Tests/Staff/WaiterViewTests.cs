@@ -172,4 +172,46 @@ public sealed class WaiterViewTests
         Assert.True(second.ai!.CanMove);
         Assert.Equal(5000, 10000 - CurrencyMgr.Instance.Gold);
     }
+
+    [Fact]
+    public void A_world_change_sends_the_waiters_home_with_their_cups_and_drops_the_orders()
+    {
+        using var game = new StaffGame(StaffGame.All(StaffGame.Station(hire: 1, capacity: 3), StaffGame.Tables(1)));
+        var waiter = game.Hr.waiters[0];
+        Assert.True(game.RunUntil(() => waiter.state == WaitetState.Take && !waiter.isMove, 30));
+        game.AddCups(2);
+        Assert.True(game.RunUntil(() => waiter.products.Count == 2, 2));
+
+        // the world is reset while the cups are still landing on the plate and the delivery has not begun
+        game.World.Refresh();
+        Assert.Equal(WaitetState.Idle, waiter.state);
+        Assert.Null(waiter.targetOrder);
+        Assert.Empty(game.Hr.orderViews);
+        Assert.Equal(WaiterRules.IdlePos(0), waiter.Tran.Position);
+
+        // the loading delay still runs out: with no order left the waiter stays home, cups on its plate
+        game.Host.RunSeconds(WaiterView.LoadDelay + 1.0);
+        Assert.Equal(WaitetState.Idle, waiter.state);
+        Assert.Equal(2, waiter.products.Count);
+        Assert.True(Vector3.Distance(WaiterRules.IdlePos(0), waiter.Tran.Position) < 0.25f);
+        Assert.Equal(0, game.Context.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void When_the_juicer_grows_a_waiter_on_its_way_there_walks_to_the_new_counter()
+    {
+        using var game = new StaffGame(StaffGame.All(StaffGame.Station(hire: 1), StaffGame.Tables(1)));
+        var waiter = game.Hr.waiters[0];
+        Assert.True(game.RunUntil(() => waiter.state == WaitetState.Take && !waiter.isMove, 30));
+        var before = waiter.ai!.Destination;
+
+        var cup = game.Juicer.cupTran!;
+        cup.Position += new Vector3(0f, 0f, -0.5f);
+        FruitStand.Game.Framework.Messages.Send.SendMsg(FruitStand.Game.Framework.Messages.SendType.RefreshTakeWaiter);
+
+        Assert.True(waiter.isMove);
+        Assert.Equal(before.Z - 0.5f, waiter.ai.Destination.Z, 3);
+        Assert.True(game.RunUntil(() => !waiter.isMove, 10));
+        Assert.Equal(WaitetState.Take, waiter.state);
+    }
 }
