@@ -7,7 +7,8 @@ namespace FruitStand.Desktop.Hosting;
 /// <summary>
 /// Frame rate and costs of a window run after its warm-up frames: wall and CPU milliseconds per frame
 /// (CPU of the whole process, which with a software renderer includes its drawing threads) and bytes
-/// allocated per frame on the main thread. Logged when the window closes.
+/// allocated per frame on the main thread. Measuring stops at the last frame, before the game is told
+/// to quit (saving on the way out is not a frame's cost). Logged when the window closes.
 /// </summary>
 public sealed class FrameStats
 {
@@ -17,6 +18,10 @@ public sealed class FrameStats
     private readonly Stopwatch wall = new();
     private TimeSpan cpuStart;
     private long allocStart;
+    private bool stopped;
+    private double seconds;
+    private double cpuMs;
+    private long allocated;
 
     public void Frame(int frame)
     {
@@ -28,22 +33,35 @@ public sealed class FrameStats
         }
     }
 
-    public void Report(Log log, int frames, int shapes, int particles, int drawCalls)
+    /// <summary>Ends the measurement after the last frame (no-op before the warm-up is over or when already stopped).</summary>
+    public void Stop()
     {
-        var measured = frames - WarmUpFrames;
-        if (measured <= 0 || !wall.IsRunning)
+        if (stopped || !wall.IsRunning)
         {
             return;
         }
 
-        var seconds = wall.Elapsed.TotalSeconds;
-        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
-        var alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        seconds = wall.Elapsed.TotalSeconds;
+        cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
+        wall.Stop();
+        stopped = true;
+    }
+
+    public void Report(Log log, int frames, int shapes, int particles, int drawCalls)
+    {
+        Stop();
+        var measured = frames - WarmUpFrames;
+        if (measured <= 0 || !stopped)
+        {
+            return;
+        }
+
         var c = CultureInfo.InvariantCulture;
         log.Info(Line + measured + " frames, " + (measured / seconds).ToString("0.0", c) + " fps, " +
             (seconds * 1000.0 / measured).ToString("0.00", c) + " ms/frame wall, " +
-            (cpu / measured).ToString("0.00", c) + " ms/frame cpu, " +
-            (alloc / (double)measured).ToString("0", c) + " bytes/frame allocated, " +
+            (cpuMs / measured).ToString("0.00", c) + " ms/frame cpu, " +
+            (allocated / (double)measured).ToString("0", c) + " bytes/frame allocated, " +
             shapes + " shapes and " + particles + " particles in " + drawCalls + " draw calls");
     }
 }

@@ -101,6 +101,7 @@ public sealed class WindowHost
         {
             if (Raylib.WindowShouldClose())
             {
+                stats.Stop();
                 context.Application.Quit();
                 break;
             }
@@ -153,6 +154,7 @@ public sealed class WindowHost
 
             if (last)
             {
+                stats.Stop();
                 context.Application.Quit();
                 break;
             }

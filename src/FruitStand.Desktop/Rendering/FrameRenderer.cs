@@ -41,9 +41,10 @@ public sealed class FrameRenderer : IDisposable
         var pose = view.Current(context);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(pose.Background));
+        var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        SceneRenderer.BeginView(pose, Raylib.GetScreenWidth(), height);
-        Scene.Draw(context, pose, height);
+        SceneRenderer.BeginView(pose, width, height);
+        Scene.Draw(context, pose, width, height);
         SceneRenderer.EndView();
         Profile?.End(FramePart.Scene);
         if (context.TryGetService<UiSystem>(out var ui) && ui != null)

@@ -9,9 +9,10 @@ using Color = FruitStand.Engine.Maths.Color;
 namespace FruitStand.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene: every running mesh renderer and particle, opaque shapes first (one instanced call
-/// per shape and cut), then blob shadows on the ground, then transparent shapes back to front, then
-/// billboard particles back to front. Every instance matrix of the frame goes to the GPU in one upload.
+/// Draws the 3D scene: every running mesh renderer and particle the camera may see, opaque shapes first
+/// (one instanced call per shape and cut), then blob shadows on the ground, then transparent shapes back
+/// to front, then billboard particles back to front. Every instance matrix of the frame goes to the GPU
+/// in one upload.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -56,8 +57,11 @@ public sealed class SceneRenderer : IDisposable
 
     public bool ShadersReady => shaders.Ready;
 
-    /// <summary>Shapes drawn in the last frame (opaque and transparent).</summary>
+    /// <summary>Shapes running in the last frame (opaque and transparent), seen or not.</summary>
     public int LastShapeCount { get; private set; }
+
+    /// <summary>Shapes of the last frame left out because the camera could not see them.</summary>
+    public int LastCulledCount { get; private set; }
 
     /// <summary>Particles drawn in the last frame.</summary>
     public int LastParticleCount { get; private set; }
@@ -86,8 +90,8 @@ public sealed class SceneRenderer : IDisposable
 
     public static void EndView() => Raylib.EndMode3D();
 
-    /// <summary>Draws the scene seen from <paramref name="view"/> into a window <paramref name="screenHeight"/> pixels high.</summary>
-    public void Draw(EngineContext context, in ViewPose view, int screenHeight)
+    /// <summary>Draws the scene seen from <paramref name="view"/> into a window of <paramref name="screenWidth"/> by <paramref name="screenHeight"/> pixels.</summary>
+    public void Draw(EngineContext context, in ViewPose view, int screenWidth, int screenHeight)
     {
         var registry = RenderRegistry.Of(context);
         SetLights(registry);
@@ -100,9 +104,10 @@ public sealed class SceneRenderer : IDisposable
         transparentCount = 0;
         billboardCount = 0;
         var focal = screenHeight / (2f * MathF.Tan(Math.Clamp(view.VerticalFov, 1f, 179f) * 0.5f * MathEx.Deg2Rad));
-        CollectShapes(registry, view, focal);
+        var volume = new ViewVolume(view, screenWidth, screenHeight);
+        CollectShapes(registry, volume, focal);
         LastParticleCount = context.TryGetService<ParticleWorld>(out var particles) && particles != null
-            ? CollectParticles(particles, view, focal)
+            ? CollectParticles(particles, volume, focal)
             : 0;
         Stage();
         LastDrawCalls = Submit(view);
@@ -140,20 +145,42 @@ public sealed class SceneRenderer : IDisposable
         m.M44 = c.A;
     }
 
-    private void CollectShapes(RenderRegistry registry, in ViewPose view, float focal)
+    /// <summary>Half the diagonal of the shape's box: a sphere around everything it draws.</summary>
+    private static float BoundingRadius(in Matrix4x4 world, PrimitiveKind kind)
+    {
+        var x = (world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13);
+        var y = (world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23);
+        var z = (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33);
+
+        // the capsule is two units high
+        return 0.5f * MathF.Sqrt(x + (kind == PrimitiveKind.Capsule ? 4f * y : y) + z);
+    }
+
+    private void CollectShapes(RenderRegistry registry, in ViewVolume volume, float focal)
     {
         var ambient = registry.Ambient;
         var ground = ambient?.ShadowHeight ?? AmbientLight.WorldFloor;
         var strength = ambient?.ShadowStrength ?? 0.45f;
-        var eye = view.Position;
-        var forward = view.Forward;
         var list = registry.Renderers;
+        var culled = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
             var world = r.Transform.LocalToWorldMatrix;
             var kind = (uint)r.Primitive < (uint)KindCount ? r.Primitive : PrimitiveKind.Box;
-            var depth = Vector3.Dot(world.Translation - eye, forward);
+            var centre = world.Translation;
+            var depth = volume.Depth(centre);
+            if (r.CastShadow)
+            {
+                AddShadow(r, centre, ground, strength, volume);
+            }
+
+            if (!volume.MaySee(centre, BoundingRadius(world, kind), depth))
+            {
+                culled++;
+                continue;
+            }
+
             var slot = GpuMeshes.Slot(kind, PrimitiveShapes.IsRound(kind) ? DetailOf(world, depth, focal) : ShapeDetail.Coarse);
             var m = WorldSpace.ToRaylib(world);
             WithColor(ref m, r.Color);
@@ -165,21 +192,14 @@ public sealed class SceneRenderer : IDisposable
             {
                 opaque[slot].Add(m);
             }
-
-            if (r.CastShadow)
-            {
-                AddShadow(r, world.Translation, ground, strength);
-            }
         }
 
         LastShapeCount = list.Count;
+        LastCulledCount = culled;
     }
 
-    private int CollectParticles(ParticleWorld world, in ViewPose view, float focal)
+    private int CollectParticles(ParticleWorld world, in ViewVolume volume, float focal)
     {
-        var eye = view.Position;
-        var forward = view.Forward;
-        var near = Math.Max(0.01f, view.Near);
         var emitters = world.Emitters;
         var drawn = 0;
         for (var e = 0; e < emitters.Count; e++)
@@ -196,8 +216,8 @@ public sealed class SceneRenderer : IDisposable
             for (var i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                var depth = Vector3.Dot(p.Position - eye, forward);
-                if (!(p.Size > 0f) || p.Color.A <= 0.004f || depth < near || !float.IsFinite(depth))
+                var depth = volume.Depth(p.Position);
+                if (!(p.Size > 0f) || p.Color.A <= 0.004f || !volume.MaySee(p.Position, p.Size, depth))
                 {
                     continue;
                 }
@@ -366,7 +386,7 @@ public sealed class SceneRenderer : IDisposable
         items[count++] = new DepthItem(depth, slot, m);
     }
 
-    private void AddShadow(MeshRenderer r, Vector3 position, float ground, float strength)
+    private void AddShadow(MeshRenderer r, Vector3 position, float ground, float strength, in ViewVolume volume)
     {
         var height = position.Y - ground;
         if (height < -0.05f)
@@ -379,6 +399,12 @@ public sealed class SceneRenderer : IDisposable
         // higher objects cast fainter, wider blobs
         var fade = Math.Clamp(1f - (height / 10f), 0.25f, 1f);
         size *= 1f + ((1f - fade) * 0.6f);
+        var at = new Vector3(position.X, ground, position.Z);
+        if (!volume.MaySee(at, size * 0.71f, volume.Depth(at)))
+        {
+            return;
+        }
+
         var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(position.X, ground + 0.02f, position.Z);
         var m = WorldSpace.ToRaylib(world);
         m.M41 = strength * fade;
