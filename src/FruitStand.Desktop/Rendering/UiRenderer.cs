@@ -123,11 +123,23 @@ public sealed class UiRenderer : IDisposable
             var r = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
             var shortest = MathF.Max(1f, MathF.Min(c.Size.X, c.Size.Y));
             var roundness = Math.Clamp(c.CornerRadius * 2f / shortest, 0f, 1f);
-            Raylib.DrawRectangleRounded(r, roundness, Math.Clamp((int)(c.CornerRadius / 2f), 4, 16), tint);
+            Raylib.DrawRectangleRounded(r, roundness, CornerSegments(c.CornerRadius), tint);
             return;
         }
 
         Quad(textureId, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, white);
+    }
+
+    /// <summary>Segments per rounded corner: enough that the outline strays under a third of a pixel from the arc.</summary>
+    public static int CornerSegments(float radius)
+    {
+        if (!(radius > 1f))
+        {
+            return 2;
+        }
+
+        var step = 2f * MathF.Acos(Math.Clamp(1f - (0.3f / radius), -1f, 1f));
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / MathF.Max(step, 1e-3f)), 2, 16);
     }
 
     /// <summary>The texture plain shapes come from now, and the texture coordinates of a white point in it.</summary>

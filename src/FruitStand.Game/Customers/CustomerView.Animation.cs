@@ -1,16 +1,20 @@
-using System.Numerics;
 using FruitStand.Engine.Maths;
 using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
-using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Customers;
 
 public sealed partial class CustomerView
 {
-    /// <summary>Steps per second of the walk.</summary>
-    public const float StepRate = 9f;
+    public const string WalkParameter = "Walk";
+    public const string SitTrigger = "Sit";
+    public const string DrinkTrigger = "Drink";
+    public const string WalkState = "walk";
+    public const string TakeIdleState = "idleTake";
+
+    /// <summary>Seconds an emoji shows; its animator pops it and its sparkles are gone by then.</summary>
+    public const float EmojiTime = 1.2f;
 
     /// <summary>Shirt colours, so that the customers of a busy shop are told apart.</summary>
     private static readonly Color[] Shirts =
@@ -21,15 +25,13 @@ public sealed partial class CustomerView
 
     private bool walking;
     private bool sitting;
-    private float walkPhase;
-    private Transform? legL;
-    private Transform? legR;
-    private Transform? armL;
-    private Transform? armR;
     private Transform? playingEmoji;
+    private float emojiLeft;
 
+    /// <summary>What the customer last told its body: walk (with or without something in hand).</summary>
     public bool IsWalking => walking;
 
+    /// <summary>What the customer last told its body: sit down (drinking is done seated).</summary>
     public bool IsSitting => sitting;
 
     /// <summary>The animator actions: walking, standing, sitting down, drinking, holding something.</summary>
@@ -41,32 +43,30 @@ public sealed partial class CustomerView
             case CustomerAni.TakeWalk:
                 walking = true;
                 sitting = false;
+                animator?.SetBool(WalkParameter, true);
                 break;
             case CustomerAni.Idle:
                 walking = false;
-                break;
-            case CustomerAni.TakeIdle:
-                walking = false;
-                sitting = false;
+                animator?.SetBool(WalkParameter, false);
                 break;
             case CustomerAni.Sit:
                 walking = false;
                 sitting = true;
+                animator?.SetTrigger(SitTrigger);
                 break;
             case CustomerAni.Drink:
-                if (armR != null)
-                {
-                    Tween.KillTweensOf(armR);
-                    armR.LocalEulerAngles = new Vector3(-110f, 0f, 0f);
-                }
-
+                animator?.SetTrigger(DrinkTrigger);
+                break;
+            case CustomerAni.TakeIdle:
+                walking = false;
+                sitting = false;
+                animator?.Play(TakeIdleState, 0, 0f);
+                animator?.SetBool(WalkParameter, false);
                 break;
         }
-
-        ApplyPose();
     }
 
-    /// <summary>One of the emojis pops up over the customer's head.</summary>
+    /// <summary>One of the emojis pops up over the customer's head with its sparkles.</summary>
     public void PlayEmoji()
     {
         if (emojiList.Count == 0)
@@ -77,30 +77,23 @@ public sealed partial class CustomerView
         StopEmoji();
         var emoji = emojiList[ToolMgr.Range(0, emojiList.Count)];
         playingEmoji = emoji;
+        emojiLeft = EmojiTime;
+        // switching it on starts its pop animation and its burst over again
         emoji.SceneObject.SetActive(true);
-        emoji.LocalPosition = Vector3.Zero;
-        emoji.LocalScale = new Vector3(0.3f);
-        Tween.Scale(emoji, 1f, 0.25f).SetEase(Ease.OutQuad);
-        Tween.LocalMove(emoji, new Vector3(0f, 0.6f, 0f), 1.2f).OnComplete(StopEmoji);
     }
 
-    /// <summary>Per frame while alive: legs and arms swing while walking.</summary>
+    /// <summary>Per frame while alive: the emoji goes away once shown.</summary>
     public void Animate(float deltaTime)
     {
-        if (!walking)
+        if (playingEmoji == null)
         {
             return;
         }
 
-        walkPhase += deltaTime * StepRate;
-        var swing = MathF.Sin(walkPhase) * 28f;
-        SetX(legL, swing);
-        SetX(legR, -swing);
-        SetX(armL, -swing);
-        SetX(armR, swing);
-        if (rootTran != null)
+        emojiLeft -= deltaTime;
+        if (emojiLeft <= 0f)
         {
-            rootTran.LocalPosition = new Vector3(0f, MathF.Abs(MathF.Sin(walkPhase)) * 0.05f, 0f);
+            StopEmoji();
         }
     }
 
@@ -120,10 +113,6 @@ public sealed partial class CustomerView
         Paint(rootTran?.Find("body"), shirt);
         Paint(rootTran?.Find("armL/arm"), shirt);
         Paint(rootTran?.Find("armR/arm"), shirt);
-        legL = rootTran?.Find("legL");
-        legR = rootTran?.Find("legR");
-        armL = rootTran?.Find("armL");
-        armR = rootTran?.Find("armR");
     }
 
     private void StopEmoji()
@@ -133,35 +122,22 @@ public sealed partial class CustomerView
             return;
         }
 
-        Tween.KillTweensOf(playingEmoji);
         playingEmoji.SceneObject.SetActive(false);
         playingEmoji = null;
     }
 
+    /// <summary>A fresh start: standing, walking soon (the walk state plays at once, the legs follow "Walk").</summary>
     private void ResetPose()
     {
         walking = false;
         sitting = false;
-        walkPhase = 0f;
-        ApplyPose();
-    }
-
-    // Sitting: thighs forward and the body lowered onto the seat; standing: everything straight.
-    private void ApplyPose()
-    {
-        if (walking)
+        if (animator != null)
         {
-            return;
-        }
-
-        var legs = sitting ? -85f : 0f;
-        SetX(legL, legs);
-        SetX(legR, legs);
-        SetX(armL, sitting ? -40f : 0f);
-        SetX(armR, sitting ? -40f : 0f);
-        if (rootTran != null)
-        {
-            rootTran.LocalPosition = sitting ? new Vector3(0f, -0.02f, 0f) : Vector3.Zero;
+            animator.Enabled = true;
+            animator.SetBool(WalkParameter, false);
+            animator.ResetTrigger(SitTrigger);
+            animator.ResetTrigger(DrinkTrigger);
+            animator.Play(WalkState);
         }
     }
 
@@ -171,14 +147,6 @@ public sealed partial class CustomerView
         if (renderer != null)
         {
             renderer.Color = color;
-        }
-    }
-
-    private static void SetX(Transform? t, float angle)
-    {
-        if (t != null)
-        {
-            t.LocalEulerAngles = new Vector3(angle, 0f, 0f);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitStand.Engine.Animation;
 using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
@@ -27,6 +28,9 @@ public sealed partial class CustomerView
     public readonly List<Transform> emojiList = new();
     public readonly Transform? goldTran;
     public readonly Transform? rootTran;
+
+    /// <summary>The body's animator on "Root".</summary>
+    public readonly Animator? animator;
     public readonly ItemProxy? itemProxy;
     public readonly Transform? juiceTran;
     public readonly NavAgent? ai;
@@ -49,6 +53,7 @@ public sealed partial class CustomerView
         emojiTran = Tran.Find("Emoji");
         goldTran = Tran.Find("GoldPoint");
         rootTran = Tran.Find("Root");
+        animator = rootTran?.SceneObject.GetComponent<Animator>();
         itemProxy = go.GetComponent<ItemProxy>();
         juiceTran = itemProxy?.JuiceTran;
         ai = go.GetComponent<NavAgent>();

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using FruitStand.Engine.Navigation;
+using FruitStand.Engine.Animation;
+using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
@@ -43,6 +45,12 @@ public sealed partial class TableView
     public readonly FillMeter imgFill;
     public readonly Text? txtPrice;
     public readonly Transform? circleFX;
+    public const string CircleState = "ring";
+    public const string CircleOffState = "off";
+
+    /// <summary>The ring's spreading animation and its sparks.</summary>
+    public readonly Animator? circleAni;
+    public readonly ParticleEmitter? circleSparks;
 
     /// <summary>The piece shown in the upgrade window, or none.</summary>
     public Transform? selectAni;
@@ -78,6 +86,8 @@ public sealed partial class TableView
         imgFill = new FillMeter(Tran.Find("lock/lock/bg/outline/fill"));
         txtPrice = Tran.Find("lock/lock/bg/txtmoney")?.SceneObject.GetComponentInChildren<Text>(true);
         circleFX = Tran.Find("unlock/FX_VipCircle");
+        circleAni = circleFX?.SceneObject.GetComponent<Animator>();
+        circleSparks = circleFX?.SceneObject.GetComponent<ParticleEmitter>();
     }
 
     public int Index => info.Index;
@@ -378,6 +388,7 @@ public sealed partial class TableView
         }
     }
 
+    /// <summary>The ring spreads over the floor with a burst of sparks.</summary>
     private void PlayCircle()
     {
         if (circleFX == null)
@@ -385,18 +396,15 @@ public sealed partial class TableView
             return;
         }
 
-        Tween.KillTweensOf(circleFX);
         circleFX.SceneObject.SetActive(true);
-        circleFX.LocalScale = new Vector3(0.3f, 1f, 0.3f);
-        Tween.Scale(circleFX, new Vector3(1.6f, 1f, 1.6f), 0.6f).OnComplete(StopCircle);
+        circleAni?.Play(CircleState, 0, 0f);
+        circleSparks?.Play();
     }
 
     private void StopCircle()
     {
-        if (circleFX != null)
-        {
-            circleFX.LocalScale = Vector3.Zero;
-        }
+        circleAni?.Play(CircleOffState, 0, 0f);
+        circleSparks?.Stop(true);
     }
 
     private static void Collect(Transform? root, List<Transform> into)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using FruitStand.Engine.Animation;
+using FruitStand.Engine.Assets;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
@@ -9,15 +11,20 @@ namespace FruitStand.Game.Stations;
 /// Sits on the animated parts of the station models and turns their animation events into messages:
 /// the juicer's workers press juice ("MakeJuice") and splash, the cylinder fills, the salad cook chops.
 /// </summary>
-public sealed class AniEventProxy : Component
+public sealed class AniEventProxy : Component, IAnimationEventReceiver, ITemplateConfigurable
 {
-    /// <summary>Where the splash shows.</summary>
+    private static readonly object SprayType = FxType.Spray;
+
+    /// <summary>Where the splash shows (template setting "tran", a child path); the proxy's own place without one.</summary>
     public Transform? tran;
 
-    /// <summary>False once the clip asked to stop.</summary>
-    public bool playing = true;
+    /// <summary>The animator on the same object, taken when the proxy starts.</summary>
+    public Animator? animator;
 
     private readonly object[] fxArgs = new object[2];
+    private string tranPath = string.Empty;
+
+    public void Configure(TemplateSettings settings) => tranPath = settings.GetString("tran", tranPath);
 
     public void MakeJuice() => Send.SendMsg(SendType.MakeJuice, Send.Empty);
 
@@ -29,11 +36,53 @@ public sealed class AniEventProxy : Component
     public void JumpWater()
     {
         var at = (tran ?? Transform).Position - (Vector3.UnitY * 0.15f);
-        fxArgs[0] = FxType.Spray;
+        fxArgs[0] = SprayType;
         fxArgs[1] = at;
         Send.SendMsg(SendType.FxPlay, fxArgs);
         Send.SendMsg(SendType.DoShake, Send.Empty);
     }
 
-    public void StopAni() => playing = false;
+    /// <summary>The clip asked to stop: its animator is switched off and holds its pose.</summary>
+    public void StopAni()
+    {
+        animator ??= SceneObject.GetComponent<Animator>();
+        if (animator != null)
+        {
+            animator.Enabled = false;
+        }
+    }
+
+    public void OnAnimationEvent(string name)
+    {
+        switch (name)
+        {
+            case nameof(MakeJuice):
+                MakeJuice();
+                break;
+            case nameof(CylinderAni):
+                CylinderAni();
+                break;
+            case nameof(CutFxPlay):
+                CutFxPlay();
+                break;
+            case nameof(JumpWater):
+                JumpWater();
+                break;
+            case nameof(StopAni):
+                StopAni();
+                break;
+            default:
+                Context.Log.Warning("AniEventProxy: no event " + name + " on " + SceneObject.Name);
+                break;
+        }
+    }
+
+    protected override void Start()
+    {
+        animator = SceneObject.GetComponent<Animator>();
+        if (tran == null && tranPath.Length > 0)
+        {
+            tran = Transform.Find(tranPath);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FruitStand.Engine.Animation;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 
@@ -33,12 +34,10 @@ public sealed partial class JucingView
             fruits[i].RigidbodyClose();
         }
 
-        if (isAwake && comeTran != null)
+        if (isAwake)
         {
-            // the new vat pops up; the model itself keeps its size so the counter slots stay where the cups go
-            Tween.KillTweensOf(comeTran);
-            comeTran.LocalScale = new Vector3(0.6f);
-            Tween.Scale(comeTran, 1f, 0.5f).SetEase(Ease.OutQuad);
+            // the new model pops up from its start; the very first model just stands there
+            comeAni?.Play(ComeState, 0, 0f);
         }
         else
         {
@@ -70,10 +69,10 @@ public sealed partial class JucingView
         {
             aniTween = Tween.Float(0f, 1f, 0.75f, NoValue).SetEase(Ease.Flash).OnComplete(() =>
             {
-                PlayCylinder(true);
+                cylinderAni?.Play(FillState);
                 aniTween = Tween.Float(0f, 1f, fillTime, NoValue).SetEase(Ease.Flash).OnComplete(() =>
                 {
-                    PlayWater();
+                    waterAni?.Play(WaterState);
                     MakeJuice();
                 });
             });
@@ -92,19 +91,23 @@ public sealed partial class JucingView
 
         shakeTween?.Kill();
         var s = surface.LocalScale;
-        shakeTween = Tween.Scale(surface, new Vector3(s.X, 1.2f, s.Z), 0.2f).OnComplete(() =>
-        {
-            shakeTween = Tween.Scale(surface, new Vector3(s.X, 1f, s.Z), 0.2f);
-        });
+        surface.LocalScale = new Vector3(s.X, 1f, s.Z);
+        shakeTween = Tween.Scale(surface, new Vector3(s.X, 1.2f, s.Z), 0.2f).OnComplete(shakeBack);
     }
 
-    /// <summary>The cylinder fills; with it full and the water resting, the water starts moving.</summary>
+    /// <summary>The cylinder fills; with it full and the water resting, the water starts bubbling.</summary>
     public void CylinderAni()
     {
-        PlayCylinder(true);
-        if (cylinderTran != null && cylinderTran.LocalScale.Z >= 0.65f)
+        if (cylinderAni == null)
         {
-            PlayWater();
+            return;
+        }
+
+        cylinderAni.Enabled = true;
+        cylinderAni.Play(FillState);
+        if (cylinderTran != null && cylinderTran.LocalScale.Z >= 0.65f && waterAni != null && waterAni.CurrentClipName == WaterIdleState)
+        {
+            waterAni.Play(WaterState);
         }
     }
 
@@ -117,9 +120,7 @@ public sealed partial class JucingView
             ball.SceneObject.SetActive(isFill);
             if (isFill)
             {
-                Tween.KillTweensOf(ball);
-                ball.LocalScale = new Vector3(0.7f);
-                Tween.Scale(ball, 1f, 0.3f).SetEase(Ease.OutQuad);
+                ball.Play(BallState);
             }
         }
     }
@@ -157,9 +158,11 @@ public sealed partial class JucingView
 
     private void TakeModel(Transform model)
     {
+        comeAni = model.SceneObject.GetComponent<Animator>();
+        cylinderAni = model.Find("Cylinder")?.SceneObject.GetComponent<Animator>();
+        waterAni = model.Find("water")?.SceneObject.GetComponent<Animator>();
         juiceTran = model.Find("juice");
         cupTran = model.Find("cupTran");
-        waterTran = model.Find("water");
         cylinderTran = model.Find("Cylinder/Cylinder");
         cubeTran = model.Find("cube");
         juicesPosTran = model.Find("JuicePos");
@@ -167,7 +170,6 @@ public sealed partial class JucingView
         waterSurfaceTran = juiceTran?.Find("juiceSurface/Plane");
         height = juiceSurfaceTran != null ? 2f * juiceSurfaceTran.LocalScale.Y : 0f;
         hireRootTran = model.Find("HireRoot");
-        comeTran = model.Find("cube");
         SetSphereAni(model);
         if (juiceTran != null)
         {
@@ -197,34 +199,22 @@ public sealed partial class JucingView
         ResetJuicePos();
     }
 
-    private void PlayCylinder(bool fill)
+    private void ShakeBack()
     {
-        if (cylinderTran == null)
+        var surface = juiceSurfaceTran;
+        if (surface != null)
         {
-            return;
+            var s = surface.LocalScale;
+            shakeTween = Tween.Scale(surface, new Vector3(s.X, 1f, s.Z), 0.2f);
         }
-
-        cylinderTween?.Kill();
-        var s = cylinderTran.LocalScale;
-        cylinderTween = Tween.Scale(cylinderTran, new Vector3(s.X, s.Y, fill ? 0.7f : 0.5f), 0.4f);
-    }
-
-    private void PlayWater()
-    {
-        if (waterTran == null)
-        {
-            return;
-        }
-
-        Tween.KillTweensOf(waterTran);
-        Tween.PunchRotation(waterTran, new Vector3(0f, 0f, 12f), 0.6f, 4, 0.5f);
     }
 
     private void AddIfFound(Transform? t)
     {
-        if (t != null)
+        var animator = t?.SceneObject.GetComponent<Animator>();
+        if (animator != null)
         {
-            ballAnis.Add(t);
+            ballAnis.Add(animator);
         }
     }
 
@@ -237,7 +227,7 @@ public sealed partial class JucingView
 
         for (var i = 0; i < t.ChildCount; i++)
         {
-            ballAnis.Add(t.GetChild(i));
+            AddIfFound(t.GetChild(i));
         }
     }
 }

@@ -18,6 +18,10 @@ public sealed partial class JucingView
     /// <summary>The fruit the cup being filled is made of.</summary>
     private FruitView? pressedFruit;
 
+    // made once: a cup a few seconds makes no garbage
+    private Action<float>? fillShown;
+    private Action? cupDone;
+
     /// <summary>A fruit was thrown in (still flying). The first fruit of a run starts it a second later.</summary>
     public void AddFruit(FruitView fruit)
     {
@@ -74,7 +78,7 @@ public sealed partial class JucingView
         var time = info.GetTime();
         product.Fill(time);
         productView = product;
-        tween = Tween.Float(0f, 1f, time, v => imgFill.Set(v)).SetEase(Ease.Flash).OnComplete(CupDone);
+        tween = Tween.Float(0f, 1f, time, fillShown ??= imgFill.Set).SetEase(Ease.Flash).OnComplete(cupDone ??= CupDone);
     }
 
     /// <summary>The most recent <paramref name="Count"/> cups leave the counter, newest first; the others stay put.</summary>
@@ -157,9 +161,9 @@ public sealed partial class JucingView
         aniTween?.Kill();
         aniTween = Tween.Scale(juiceTran, LowJuice, 1f).OnComplete(() =>
         {
-            PlayCylinder(false);
+            cylinderAni?.Play(FillOutState);
             BallAni(false);
-            aniTween = Tween.Float(0f, 1f, 0.75f, NoValue).SetEase(Ease.Flash);
+            aniTween = Tween.Float(0f, 1f, 0.75f, NoValue).SetEase(Ease.Flash).OnComplete(() => waterAni?.Play(WaterIdleState));
         });
     }
 

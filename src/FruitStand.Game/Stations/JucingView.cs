@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FruitStand.Engine.Animation;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
@@ -20,6 +21,13 @@ public sealed partial class JucingView
 
     /// <summary>Height between two layers of cups on the counter.</summary>
     public const float CupLayerHeight = 0.45f;
+
+    public const string ComeState = "jucing";
+    public const string FillState = "fill";
+    public const string FillOutState = "fillOut";
+    public const string WaterState = "water";
+    public const string WaterIdleState = "water idle02";
+    public const string BallState = "ball";
 
     public static readonly Vector3 LowJuice = new(0.8f, 0.1f, 0.8f);
 
@@ -44,11 +52,14 @@ public sealed partial class JucingView
     public Transform? juicesPosTran;
     public Transform? hireRootTran;
     public Transform? cylinderTran;
-    public Transform? waterTran;
-    public Transform? comeTran;
 
-    /// <summary>The decorative fruit balls of the shown model.</summary>
-    public readonly List<Transform> ballAnis = new();
+    /// <summary>The shown model's animators: the cylinder ("fill", "fillOut"), the fountain on it ("water", "water idle02") and the model's own pop ("jucing").</summary>
+    public Animator? cylinderAni;
+    public Animator? waterAni;
+    public Animator? comeAni;
+
+    /// <summary>The animators of the decorative fruit balls of the shown model.</summary>
+    public readonly List<Animator> ballAnis = new();
 
     public JucingInfo info = new();
     public ProductView? productView;
@@ -63,8 +74,8 @@ public sealed partial class JucingView
     public readonly List<Transform> juicesPosList = new();
     public readonly List<JuiceHireView> hireViews = new();
 
+    private readonly Action shakeBack;
     private Tween? shakeTween;
-    private Tween? cylinderTween;
 
     public JucingView(SceneObject go)
     {
@@ -79,6 +90,7 @@ public sealed partial class JucingView
         txtLevel = Label("upgrade/bg/txtLV");
         txtIncome = Label("upgrade/bg/txtcoin");
         txtTime = Label("upgrade/bg/txttime");
+        shakeBack = ShakeBack;
     }
 
     public void SetData(int worldID)
@@ -180,20 +192,13 @@ public sealed partial class JucingView
         }
     }
 
-    /// <summary>Per frame, hidden worlds too: the workers ride the juice; a landing jump presses juice.</summary>
+    /// <summary>Per frame, hidden worlds too: the workers ride the juice. Their animators do the pressing.</summary>
     public void Update(float deltaTime)
     {
+        _ = deltaTime;
         for (var i = 0; i < hireViews.Count; i++)
         {
-            var landed = hireViews[i].Update(deltaTime);
-            if (landed && i == 0 && go.ActiveInHierarchy)
-            {
-                var events = hireViews[i].events;
-                if (events != null && events.playing)
-                {
-                    events.MakeJuice();
-                }
-            }
+            hireViews[i].Update();
         }
     }
 

@@ -1,25 +1,24 @@
 using System.Numerics;
+using FruitStand.Engine.Animation;
 using FruitStand.Engine.Scene;
 
 namespace FruitStand.Game.Stations;
 
 /// <summary>
-/// One worker figure of the juicer. It rides on the juice surface as the juice rises and sinks and, while
-/// a run is on, keeps jumping on the fruit; each landing raises the juicer's animation events.
+/// One worker figure of the juicer. It rides on the juice surface as the juice rises and sinks; its
+/// animator (on the child "hire") hops while a run is on, and the landings of the hop press the juice.
 /// </summary>
 public sealed class JuiceHireView
 {
-    /// <summary>Seconds of one jump at speed 1.</summary>
-    public const float JumpPeriod = 0.8f;
-
-    /// <summary>How high the figure jumps, in world units.</summary>
-    public const float JumpHeight = 0.35f;
+    public const string JumpParameter = "Jump";
+    public const string JumpSpeedParameter = "JumpSpeed";
 
     public readonly SceneObject go;
     public readonly Transform Tran;
 
-    /// <summary>The animated figure (child "hire"); its event proxy raises what the jump does.</summary>
+    /// <summary>The animated figure (child "hire"); its event proxy raises what the hop does.</summary>
     public readonly Transform? hireTran;
+    public readonly Animator? animator;
     public readonly AniEventProxy? events;
     public Transform? juiceTran;
     public float height;
@@ -27,18 +26,16 @@ public sealed class JuiceHireView
 
     private bool jump;
     private float jumpSpeed = 1f;
-    private float phase;
+    private bool animatorOn;
 
     public JuiceHireView(SceneObject go)
     {
         this.go = go;
         Tran = go.Transform;
         hireTran = Tran.Find("hire");
-        // the figure raises the juicer's events from its jump; the proxy is added when the model has none
-        if (hireTran != null)
-        {
-            events = hireTran.SceneObject.GetComponent<AniEventProxy>() ?? hireTran.SceneObject.AddComponent<AniEventProxy>();
-        }
+        animator = hireTran?.SceneObject.GetComponent<Animator>();
+        events = hireTran?.SceneObject.GetComponent<AniEventProxy>();
+        animatorOn = animator != null && animator.IsActiveAndEnabled;
     }
 
     public bool IsJumping => jump;
@@ -50,8 +47,8 @@ public sealed class JuiceHireView
         originalPos = Tran.Position;
     }
 
-    /// <summary>Rides the juice; returns true in the frame a jump lands.</summary>
-    public bool Update(float deltaTime)
+    /// <summary>Rides the juice. An animator switched back on starts over, so it is told again what to do.</summary>
+    public void Update()
     {
         if (juiceTran != null)
         {
@@ -59,38 +56,30 @@ public sealed class JuiceHireView
             Tran.Position = new Vector3(originalPos.X, y, originalPos.Z);
         }
 
-        if (!jump)
+        var on = animator != null && animator.IsActiveAndEnabled;
+        if (on && !animatorOn)
         {
-            return false;
+            Apply();
         }
 
-        phase += deltaTime * jumpSpeed / JumpPeriod;
-        var landed = phase >= 1f;
-        if (landed)
-        {
-            phase -= MathF.Floor(phase);
-        }
-
-        if (hireTran != null)
-        {
-            hireTran.LocalPosition = new Vector3(0f, JumpHeight * MathF.Sin(phase * MathF.PI), 0f);
-        }
-
-        return landed;
+        animatorOn = on;
     }
 
     public void AniPlay(bool isJump)
     {
         jump = isJump;
-        if (!isJump)
-        {
-            phase = 0f;
-            if (hireTran != null)
-            {
-                hireTran.LocalPosition = Vector3.Zero;
-            }
-        }
+        animator?.SetBool(JumpParameter, isJump);
     }
 
-    public void SetSpeed(float speed) => jumpSpeed = speed;
+    public void SetSpeed(float speed)
+    {
+        jumpSpeed = speed;
+        animator?.SetFloat(JumpSpeedParameter, speed);
+    }
+
+    private void Apply()
+    {
+        animator!.SetFloat(JumpSpeedParameter, jumpSpeed);
+        animator.SetBool(JumpParameter, jump);
+    }
 }

@@ -28,6 +28,37 @@ public sealed class TableViewTests
         return slot;
     }
 
+    [Theory]
+    // opening a table, or raising one of its pieces, spreads the golden ring with its sparks
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_golden_ring_spreads_with_sparks_when_a_table_opens_or_grows_and_is_gone_after(bool upgrade)
+    {
+        using var f = Shop(9, upgrade ? 1 : 0);
+        var table = f.Tables.tableViews[0];
+        f.Run(0.1);
+        // no ring to see: the locked table hides it, the open one keeps it shrunk away
+        Assert.True(!table.circleFX!.SceneObject.ActiveInHierarchy || table.circleFX.Find("ring")!.LocalScale == Vector3.Zero);
+
+        if (upgrade)
+        {
+            table.Upgrade(TableUpgradeType.table);
+        }
+        else
+        {
+            table.AddProcess(1f);
+        }
+
+        Assert.True(table.info.IsUnlock);
+        f.Run(0.3);
+        Assert.Equal(TableView.CircleState, table.circleAni!.CurrentStateName);
+        Assert.True(table.circleFX.Find("ring")!.LocalScale.X > 1f);
+        Assert.True(table.circleSparks!.ParticleCount > 10);
+        f.Run(1.5);
+        Assert.Equal(TableView.CircleOffState, table.circleAni.CurrentStateName);
+        Assert.Equal(0, table.circleSparks.ParticleCount);
+    }
+
     [Fact]
     public void Paying_table_0_in_the_tutorial_seats_the_two_guide_customers_at_once_and_queues_their_orders()
     {

@@ -15,6 +15,8 @@ public sealed class WorldFixture : GameFixture
     public WorldFixture(Action? beforeStart = null)
     {
         PlayerComponentTable.Register(Context.Components);
+        // the world's juicer and tables carry station components (the workers' animation-event proxy)
+        Game.Customers.CustomersComponentTable.Register(Context.Components);
         beforeStart?.Invoke();
         ObjectPool.Instance.Init();
         GuideMgr.Instance.Init();
