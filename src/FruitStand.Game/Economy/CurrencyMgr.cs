@@ -1,3 +1,4 @@
+using FruitStand.Engine.Core;
 using System.Globalization;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
@@ -32,11 +33,21 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         }
     }
 
-    /// <summary>Reads the saved gold (200 in a fresh game); text that is not a finite number reads as 0.</summary>
+    /// <summary>
+    /// Reads the saved gold (200 in a fresh game). Text that is not a finite number, or a negative amount,
+    /// reads as 0; it is logged and the 0 saved in its place. Any finite amount, however large, is kept.
+    /// </summary>
     public void Init()
     {
         var text = LocalSave.GetString(GOLD, "200");
-        m_gold = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : 0;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < 0)
+        {
+            GameLog.Error("save: " + GOLD + " was \"" + text + "\", now 0");
+            v = 0;
+            LocalSave.SetString(GOLD, "0");
+        }
+
+        m_gold = v;
     }
 
     public void Clear()

@@ -24,6 +24,8 @@ public static class GameStart
             context.Service<SaveStore>().Backend = store;
         }
 
+        SaveCheck.Run(context.Service<SaveStore>().Backend, context.Log);
+
         RunSummary.Of(context).Collecting += Summarize;
         var go = new SceneObject(context, "Launch");
         return go.AddComponent<Launch>();
