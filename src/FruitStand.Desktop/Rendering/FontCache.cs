@@ -87,17 +87,24 @@ public sealed class FontCache : IDisposable
             texts.Clear();
         }
 
-        var list = new List<int>(text.Length);
+        // one array per new text, nothing else
+        var n = 0;
+        foreach (var _ in text.EnumerateRunes())
+        {
+            n++;
+        }
+
+        cps = n == 0 ? Array.Empty<int>() : new int[n];
+        n = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            list.Add(rune.Value);
+            cps[n++] = rune.Value;
             if (codepoints.Add(rune.Value))
             {
                 glyphsChanged = true;
             }
         }
 
-        cps = list.ToArray();
         texts[text] = cps;
         return cps;
     }

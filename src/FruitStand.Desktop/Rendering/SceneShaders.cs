@@ -6,8 +6,8 @@ namespace FruitStand.Desktop.Rendering;
 /// The game's own GLSL 330 programs. Every shape is drawn instanced: each instance brings its world
 /// matrix, and its colour rides in the matrix's unused bottom row (an affine matrix always has 0 0 0 1
 /// there), so that all shapes of one kind draw in one call whatever their colours.
-/// Lighting: one directional light (wrapped Lambert, for soft toy-like shading) plus a hemisphere
-/// ambient that is a little brighter from above. Particles drawn as billboards are soft round spots
+/// Lighting, worked out at each vertex: one directional light (wrapped Lambert, for soft toy-like
+/// shading) plus a hemisphere ambient that is a little brighter from above. Particles drawn as billboards are soft round spots
 /// made here, in the fragment program, with no texture. Every program reads its instance matrix at
 /// <see cref="GpuInstances.AttributeLocation"/>, so one mesh can be drawn by any of them.
 /// </summary>
@@ -19,19 +19,27 @@ public sealed class SceneShaders : IDisposable
         in vec3 vertexNormal;
         layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec4 fragColor;
         void main()
         {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 color = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             mat3 b = mat3(m);
             // the cofactor matrix is the normal matrix up to its determinant: no inverse per vertex,
             // and the sign keeps normals outward through the mirror into this space
             mat3 cof = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
             float s = dot(b[0], cross(b[1], b[2])) < 0.0 ? -1.0 : 1.0;
-            fragNormal = s * (cof * vertexNormal);
+            vec3 n = normalize(s * (cof * vertexNormal));
+            // lit per vertex: the shapes are smooth and low, and a software renderer then does almost
+            // nothing per pixel
+            float d = dot(n, -lightDir);
+            float wrapped = clamp((d + 0.25) / 1.25, 0.0, 1.0);
+            vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
+            fragColor = vec4(color.rgb * (ambient + lightColor * wrapped), color.a);
             // the vertex through the instance first: two matrix-vector products, not a matrix product per vertex
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
@@ -39,20 +47,11 @@ public sealed class SceneShaders : IDisposable
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float d = dot(n, -lightDir);
-            float wrapped = clamp((d + 0.25) / 1.25, 0.0, 1.0);
-            vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * wrapped);
-            finalColor = vec4(lit, fragColor.a);
+            finalColor = fragColor;
         }
         """;
 

@@ -28,6 +28,9 @@ public sealed class RoutineSystem : IContextService, IFrameSystem
     /// <summary>Routines started and not yet ended.</summary>
     public int RunningCount { get; private set; }
 
+    /// <summary>Routines started in this context so far (each one an iterator made by its caller).</summary>
+    public long StartedCount { get; private set; }
+
     void IContextService.Attach(EngineContext owner)
     {
         context = owner;
@@ -55,6 +58,7 @@ public sealed class RoutineSystem : IContextService, IFrameSystem
         r.Stack.Add(routine);
         running.Add(r);
         RunningCount++;
+        StartedCount++;
         if (owner != null)
         {
             owner.RoutineCount++;

@@ -29,6 +29,9 @@ public sealed class TweenSystem : IContextService, IFrameSystem
         }
     }
 
+    /// <summary>Tweens started in this context so far (a frame that starts one makes a new tween).</summary>
+    public long StartedCount { get; private set; }
+
     internal Log Log => context.Log;
 
     void IContextService.Attach(EngineContext owner)
@@ -65,6 +68,7 @@ public sealed class TweenSystem : IContextService, IFrameSystem
     internal void Add(Tween tween)
     {
         tween.StartFrame = context.Clock.CurrentFrameStamp;
+        StartedCount++;
         if (!tween.InList)
         {
             tween.InList = true;

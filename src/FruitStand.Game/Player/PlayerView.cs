@@ -97,6 +97,8 @@ public sealed partial class PlayerView
     /// <summary>The "{0}/{1}" counter over the keeper's head.</summary>
     public string CountLabel { get; private set; } = string.Empty;
 
+    private string[] countLabels = [];
+
     /// <summary>The animation the keeper plays now.</summary>
     public PlayerAni CurAni => curAni;
 
@@ -158,9 +160,25 @@ public sealed partial class PlayerView
         {
             shownCount = n;
             shownCapacity = Capacity;
-            CountLabel = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", n, Capacity);
+            CountLabel = CountText(n);
             SetCountText(CountLabel);
         }
+    }
+
+    /// <summary>"n/capacity", made once per count for the basket's capacity: picking fruit makes no new text.</summary>
+    private string CountText(int n)
+    {
+        if (countLabels.Length != Capacity + 1)
+        {
+            countLabels = new string[Math.Max(Capacity, 0) + 1];
+        }
+
+        if ((uint)n >= (uint)countLabels.Length)
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", n, Capacity);
+        }
+
+        return countLabels[n] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", n, Capacity);
     }
 
     /// <summary>Per-frame update, first in the frame.</summary>

@@ -23,6 +23,8 @@ public sealed partial class AutoPlayer
     /// <summary>Close enough to the pointer's place to be standing on it.</summary>
     public const float PointerReach = 0.3f;
 
+    private static readonly string[] StepNames = StepNamesFrom(FirstPointerStep, LastPointerStep);
+
     /// <summary>The guide's place when the bot should walk there now.</summary>
     private bool TutorialTarget(PlayerView keeper, out Vector3 goal, out float reach)
     {
@@ -41,9 +43,21 @@ public sealed partial class AutoPlayer
             return false;
         }
 
-        TargetName = "guide" + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        TargetName = StepNames[step - FirstPointerStep];
         goal = new Vector3(at.X, keeper.Tran.Position.Y, at.Z);
         return true;
+    }
+
+    /// <summary>"guide2" to "guide5", made once: the bot names its target every frame.</summary>
+    private static string[] StepNamesFrom(int first, int last)
+    {
+        var names = new string[last - first + 1];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = "guide" + (first + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return names;
     }
 
     /// <summary>Whether the main window takes the stick now.</summary>

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+
 namespace FruitStand.Game.Framework.Save;
 
 /// <summary>
@@ -41,11 +44,34 @@ public static class SaveKeys
     /// <summary>Whether interstitial breaks may be shown (the settings window's switch).</summary>
     public const string OpenInterstitial = "OpenInterstitial";
 
+    // Keys are read on every frame (a station's level, a table's progress): each one is formatted once
+    // and handed out again, so reading a saved value allocates nothing. Damaged saves may name odd
+    // worlds, so past a few thousand keys new ones are formatted afresh rather than kept.
+    private const int CachedKeyLimit = 4096;
+
+    private static readonly ConcurrentDictionary<(string Pattern, int World, int Index, bool PerStation), string> Keys = new();
+
     /// <summary>A per-world key: "JUCING_LEVEL_{0}" for world 2 gives JUCING_LEVEL_2.</summary>
-    public static string Format(string pattern, int worldId) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, worldId);
+    public static string Format(string pattern, int worldId) => Cached((pattern, worldId, 0, false));
 
     /// <summary>A per-station key: "TABLE_LEVEL_{0}_{1}" for world 2, table 0 gives TABLE_LEVEL_2_0.</summary>
-    public static string Format(string pattern, int worldId, int index) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, worldId, index);
+    public static string Format(string pattern, int worldId, int index) => Cached((pattern, worldId, index, true));
+
+    private static string Cached((string Pattern, int World, int Index, bool PerStation) key)
+    {
+        if (Keys.TryGetValue(key, out var text))
+        {
+            return text;
+        }
+
+        text = key.PerStation
+            ? string.Format(CultureInfo.InvariantCulture, key.Pattern, key.World, key.Index)
+            : string.Format(CultureInfo.InvariantCulture, key.Pattern, key.World);
+        if (Keys.Count < CachedKeyLimit)
+        {
+            Keys.TryAdd(key, text);
+        }
+
+        return text;
+    }
 }

@@ -1,0 +1,94 @@
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Hosting;
+using FruitStand.Engine.Navigation;
+using FruitStand.Engine.Physics;
+using FruitStand.Engine.Routines;
+using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
+using FruitStand.Game.Framework;
+using FruitStand.Game.Player;
+
+namespace FruitStand.Game.Tooling;
+
+/// <summary>
+/// A new game played by the bot on the headless host until the shop is busy: the keeper carrying fruit
+/// from the trees to the juicer, the juicer pressing cups, a waiter serving the customers seated at
+/// table 0 and new customers walking in. Benchmarks and the allocation check run their frames on it.
+/// </summary>
+public sealed class BusyShop
+{
+    /// <summary>Seconds of play before the shop is busy: the tutorial has hired the waiter by then.</summary>
+    public const double WarmUpSeconds = 120;
+
+    private readonly TweenSystem tweens;
+    private readonly RoutineSystem routines;
+    private readonly GameScene scene;
+    private readonly PhysicsWorld physics;
+    private readonly NavigationWorld navigation;
+    private long lastTweens;
+    private int lastContacts;
+    private int lastSearches;
+    private int lastBasket;
+    private long lastRoutines;
+    private int lastHierarchy;
+
+    private BusyShop(EngineContext context, HeadlessHost host, AutoPlayer bot)
+    {
+        Context = context;
+        Host = host;
+        Bot = bot;
+        tweens = context.Service<TweenSystem>();
+        routines = context.Service<RoutineSystem>();
+        scene = context.Scene;
+        physics = context.Service<PhysicsWorld>();
+        navigation = context.Service<NavigationWorld>();
+    }
+
+    public EngineContext Context { get; }
+
+    public HeadlessHost Host { get; }
+
+    public AutoPlayer Bot { get; }
+
+    /// <summary>
+    /// Whether the last frame started something new: a tween, a routine, an object made or moved in the
+    /// hierarchy (a cup, a coin, a customer), a collider, body or contact coming or going in the physics world, a path search, or a fruit picked or handed over.
+    /// Such frames make their tween, iterator, callbacks and contact records; every other frame of the
+    /// shop should allocate nothing.
+    /// </summary>
+    public bool LastFrameStartedSomething { get; private set; }
+
+    /// <summary>Boots a new game on <paramref name="context"/>, starts the bot and plays the warm-up.</summary>
+    public static BusyShop Open(EngineContext context)
+    {
+        var host = new HeadlessHost(context);
+        GameStart.Boot(context);
+        host.RunFrames(2);
+        var bot = AutoPlayer.Start(context);
+        var shop = new BusyShop(context, host, bot);
+        host.RunSeconds(WarmUpSeconds);
+        shop.Step();
+        return shop;
+    }
+
+    /// <summary>One frame of the shop.</summary>
+    public void Step()
+    {
+        Host.Step();
+        var started = tweens.StartedCount;
+        var routinesStarted = routines.StartedCount;
+        var hierarchy = scene.HierarchyVersion;
+        var contacts = physics.ContactCount + physics.ColliderCount + physics.BodyCount;
+        var searches = navigation.Grid?.SearchCount ?? 0;
+        LastFrameStartedSomething = started != lastTweens || routinesStarted != lastRoutines || hierarchy != lastHierarchy
+            || contacts != lastContacts || searches != lastSearches;
+        var basket = PlayerMgr.Instance.player?.Count ?? 0;
+        LastFrameStartedSomething |= basket != lastBasket;
+        lastBasket = basket;
+        lastContacts = contacts;
+        lastSearches = searches;
+        lastTweens = started;
+        lastRoutines = routinesStarted;
+        lastHierarchy = hierarchy;
+    }
+}
