@@ -47,13 +47,14 @@ public sealed partial class TableView
     public readonly Transform? circleFX;
     public const string CircleState = "ring";
     public const string CircleOffState = "off";
+    public const string BounceState = "jucing";
 
     /// <summary>The ring's spreading animation and its sparks.</summary>
     public readonly Animator? circleAni;
     public readonly ParticleEmitter? circleSparks;
 
-    /// <summary>The piece shown in the upgrade window, or none.</summary>
-    public Transform? selectAni;
+    /// <summary>The animator of the piece shown in the upgrade window, or none.</summary>
+    public Animator? selectAni;
     public Tween? tween;
     public TableInfo info = new();
     public TableMgr? tableMgr;
@@ -63,7 +64,6 @@ public sealed partial class TableView
 
     private readonly object[] unlockMoveArgs = new object[2];
     private readonly object[] closeToViewArgs = new object[1];
-    private Vector3 selectScale = Vector3.One;
     private string shownPrice = string.Empty;
 
     public TableView(SceneObject go)
@@ -210,21 +210,9 @@ public sealed partial class TableView
         PlayCircle();
     }
 
-    /// <summary>The piece bounces.</summary>
-    public void UpgradeAniPlay(TableUpgradeType type)
-    {
-        var root = Root(type);
-        if (root == null)
-        {
-            return;
-        }
-
-        Tween.KillTweensOf(root);
-        root.LocalScale = Vector3.One;
-        Tween.PunchRotation(root, new Vector3(0f, 0f, 8f), 0.4f, 3, 0.5f);
-        root.LocalScale = new Vector3(1.15f);
-        Tween.Scale(root, 1f, 0.35f);
-    }
+    /// <summary>The piece bounces: its root's animator plays "jucing" from the start.</summary>
+    public void UpgradeAniPlay(TableUpgradeType type) =>
+        Root(type)?.SceneObject.GetComponent<Animator>()?.Play(BounceState, 0, 0f);
 
     public bool IsMaxLevel(TableUpgradeType type) => info.GetLevel(type) > TableInfo.MaxPieceLevel - 1;
 
@@ -274,18 +262,17 @@ public sealed partial class TableView
     public void CloseToView(TableUpgradeType type)
     {
         CloseSelectAni();
-        selectAni = ActiveChild(List(type));
+        selectAni = ActiveChild(List(type))?.SceneObject.GetComponent<Animator>();
         var root = Root(type);
         closeToViewArgs[0] = root?.Position ?? Tran.Position;
         Send.SendMsg(SendType.CloseToView, closeToViewArgs);
         if (selectAni != null)
         {
-            selectScale = selectAni.LocalScale;
-            Tween.Scale(selectAni, selectScale * 1.12f, 0.25f).SetEase(Ease.OutQuad);
+            selectAni.Enabled = true;
         }
     }
 
-    /// <summary>The selected piece goes back to its resting pose.</summary>
+    /// <summary>The selected piece goes back to its resting pose and its animator stops.</summary>
     public void CloseSelectAni()
     {
         if (selectAni == null)
@@ -293,8 +280,8 @@ public sealed partial class TableView
             return;
         }
 
-        Tween.KillTweensOf(selectAni);
-        selectAni.LocalScale = selectScale;
+        selectAni.Rebind();
+        selectAni.Enabled = false;
         selectAni = null;
     }
 

@@ -29,6 +29,41 @@ public sealed class TableViewTests
     }
 
     [Theory]
+    [InlineData(TableUpgradeType.leftChair, "unlock/upgrade table/chair01", "chairLV.1")]
+    [InlineData(TableUpgradeType.rightChair, "unlock/upgrade table/chair02", "chairLV.1")]
+    [InlineData(TableUpgradeType.table, "unlock/upgrade table/table", "tableLV.1")]
+    public void A_raised_piece_bounces_and_the_piece_in_the_window_swells_until_the_window_lets_it_go(TableUpgradeType type, string rootPath, string model)
+    {
+        using var f = Shop(9, 1);
+        var table = f.Tables.tableViews[0];
+        var root = table.Tran.Find(rootPath)!;
+        var bounce = root.SceneObject.GetComponent<Engine.Animation.Animator>()!;
+        f.Run(0.1);
+        Assert.Equal("still", bounce.CurrentStateName);
+
+        table.UpgradeAniPlay(type);
+        Assert.Equal(TableView.BounceState, bounce.CurrentStateName);
+        f.Run(0.1);
+        Assert.NotEqual(Vector3.One, root.LocalScale);
+        f.Run(0.6);
+        Assert.Equal("still", bounce.CurrentStateName);
+        Assert.Equal(Vector3.One, root.LocalScale);
+
+        var piece = root.Find(model)!;
+        Assert.False(piece.SceneObject.GetComponent<Engine.Animation.Animator>()!.Enabled);
+        table.CloseToView(type);
+        Assert.Same(piece.SceneObject, table.selectAni!.SceneObject);
+        Assert.True(table.selectAni.Enabled);
+        f.Run(0.5);
+        Assert.True(piece.LocalScale.X > 1.05f);
+
+        table.CloseSelectAni();
+        Assert.Null(table.selectAni);
+        Assert.False(piece.SceneObject.GetComponent<Engine.Animation.Animator>()!.Enabled);
+        Assert.Equal(Vector3.One, piece.LocalScale);
+    }
+
+    [Theory]
     // opening a table, or raising one of its pieces, spreads the golden ring with its sparks
     [InlineData(false)]
     [InlineData(true)]
