@@ -49,7 +49,9 @@ public static class SaveKeys
     // worlds, so past a few thousand keys new ones are formatted afresh rather than kept.
     private const int CachedKeyLimit = 4096;
 
-    private static readonly ConcurrentDictionary<(string Pattern, int World, int Index, bool PerStation), string> Keys = new();
+    // made at full size: a table that grew while a frame ran would allocate in that frame
+    private static readonly ConcurrentDictionary<(string Pattern, int World, int Index, bool PerStation), string> Keys =
+        new(Environment.ProcessorCount, CachedKeyLimit);
 
     /// <summary>A per-world key: "JUCING_LEVEL_{0}" for world 2 gives JUCING_LEVEL_2.</summary>
     public static string Format(string pattern, int worldId) => Cached((pattern, worldId, 0, false));
