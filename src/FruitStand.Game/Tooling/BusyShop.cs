@@ -26,7 +26,7 @@ public sealed class BusyShop
     private readonly PhysicsWorld physics;
     private readonly NavigationWorld navigation;
     private long lastTweens;
-    private int lastContacts;
+    private (int Contacts, int Colliders, int Bodies) lastContacts;
     private int lastSearches;
     private int lastBasket;
     private long lastRoutines;
@@ -78,7 +78,7 @@ public sealed class BusyShop
         var started = tweens.StartedCount;
         var routinesStarted = routines.StartedCount;
         var hierarchy = scene.HierarchyVersion;
-        var contacts = physics.ContactCount + physics.ColliderCount + physics.BodyCount;
+        var contacts = (physics.ContactCount, physics.ColliderCount, physics.BodyCount);
         var searches = navigation.Grid?.SearchCount ?? 0;
         LastFrameStartedSomething = started != lastTweens || routinesStarted != lastRoutines || hierarchy != lastHierarchy
             || contacts != lastContacts || searches != lastSearches;
