@@ -85,6 +85,66 @@ public sealed class MainWindowTests : BootedGame
         Assert.Single(ctrl, c => c.Type == SendType.CtrlDown);
     }
 
+    /// <summary>Where the knob is drawn against its ring's centre, in screen pixels (y down) at the last layout.</summary>
+    private static Vector2 KnobOnRing()
+    {
+        var knob = Main.joystick!.rtCenter!.ScreenRect;
+        var ring = Main.joystick.rtBG!.ScreenRect;
+        return new Vector2(knob.X + (knob.Width / 2) - (ring.X + (ring.Width / 2)), knob.Y + (knob.Height / 2) - (ring.Y + (ring.Height / 2)));
+    }
+
+    private static void AssertKnobOnRing(Vector2 dir)
+    {
+        // the knob travels one knob width (100 units) from the ring's centre for a full tilt
+        var unit = Main.joystick!.rtBG!.ScreenRect.Width / 200f;
+        var at = KnobOnRing();
+        Assert.Equal(dir.X * 100f * unit, at.X, 1);
+        Assert.Equal(-dir.Y * 100f * unit, at.Y, 1);
+    }
+
+    [Fact]
+    public void The_knob_is_drawn_on_its_ring_for_the_walking_keys_and_rests_in_its_centre_after()
+    {
+        Host.Step();
+        AssertKnobOnRing(Vector2.Zero);
+
+        Host.KeyDown(Key.A);
+        Host.Step();
+        Host.Step();
+        AssertKnobOnRing(new Vector2(-1, 0));
+
+        Host.KeyUp(Key.A);
+        Host.KeyDown(Key.W);
+        Host.Step();
+        Host.Step();
+        AssertKnobOnRing(new Vector2(0, 1));
+
+        Host.KeyUp(Key.W);
+        Host.Step();
+        Host.Step();
+        AssertKnobOnRing(Vector2.Zero);
+    }
+
+    [Fact]
+    public void The_knob_is_drawn_on_its_ring_for_a_drag_and_rests_in_its_centre_after_the_release()
+    {
+        // 40 px right and 30 px up from the press; the base sits under the press
+        Host.PointerDown(new Vector2(300, 600));
+        Host.Step();
+        Host.PointerMove(new Vector2(340, 570));
+        Host.Step();
+        Host.Step();
+        AssertKnobOnRing(new Vector2(0.4f, 0.3f));
+        var ring = Main.joystick!.rtBG!.ScreenRect;
+        Assert.Equal(300f, ring.X + (ring.Width / 2), 0);
+        Assert.Equal(600f, ring.Y + (ring.Height / 2), 0);
+
+        Host.PointerUp(new Vector2(340, 570));
+        Host.Step();
+        Host.Step();
+        AssertKnobOnRing(Vector2.Zero);
+    }
+
     [Fact]
     public void Escape_closes_the_window_on_top_and_leaves_the_main_window()
     {
