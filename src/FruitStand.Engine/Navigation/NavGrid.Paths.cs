@@ -6,7 +6,6 @@ namespace FruitStand.Engine.Navigation;
 public sealed partial class NavGrid
 {
     private readonly List<int> chain = new();
-    private readonly List<Vector3> points = new();
     private PathSearch? search;
 
     /// <summary>Path searches run on this grid (straight-line shortcuts included).</summary>
@@ -49,31 +48,38 @@ public sealed partial class NavGrid
             endPoint = CellCenter(reached % Width, reached / Width);
         }
 
-        points.Clear();
-        points.Add(startPoint);
-        for (var i = 1; i < chain.Count - 1; i++)
-        {
-            points.Add(CellCenter(chain[i] % Width, chain[i] / Width));
-        }
-
-        points.Add(endPoint);
+        // the path's points: the start, the chain's inner cells, the end
+        var count = Math.Max(2, chain.Count);
 
         // from each corner, run on to the farthest point still in plain sight
         var anchor = 0;
-        while (anchor < points.Count - 1)
+        while (anchor < count - 1)
         {
             var next = anchor + 1;
-            while (next + 1 < points.Count && LineOfSight(points[anchor], points[next + 1]))
+            while (next + 1 < count && LineOfSight(PathPoint(anchor, count, startPoint, endPoint), PathPoint(next + 1, count, startPoint, endPoint)))
             {
                 next++;
             }
 
-            corners.Add(points[next]);
+            corners.Add(PathPoint(next, count, startPoint, endPoint));
             anchor = next;
         }
 
         return true;
     }
+
+    /// <summary>Made with the cell arrays, so the first search on a scanned grid allocates nothing either.</summary>
+    private void PrepareSearch(int cells)
+    {
+        search ??= new PathSearch(Width, Depth);
+        if (chain.Capacity < cells)
+        {
+            chain.Capacity = cells;
+        }
+    }
+
+    private Vector3 PathPoint(int i, int count, Vector3 startPoint, Vector3 endPoint) =>
+        i == 0 ? startPoint : i == count - 1 ? endPoint : CellCenter(chain[i] % Width, chain[i] / Width);
 
     /// <summary>Whether the straight line between two ground points crosses only walkable cells.</summary>
     public bool LineOfSight(Vector3 a, Vector3 b)

@@ -82,6 +82,8 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
             search = null;
         }
 
+        PrepareSearch(cells);
+
         var center = Transform.Position;
         origin = center - new Vector3(Width * CellSize * 0.5f, 0f, Depth * CellSize * 0.5f);
         Array.Fill(walkable, true);

@@ -9,10 +9,13 @@ namespace FruitStand.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<TriggerContact> contacts = new();
-    private readonly Dictionary<long, int> contactIndex = new();
-    private readonly List<TriggerEvent> events = new();
-    private readonly List<TriggerEvent> pendingExits = new();
+    // sized for a busy shop, so a contact starting mid-game does not grow them
+    private const int ContactCapacity = 256;
+
+    private readonly List<TriggerContact> contacts = new(ContactCapacity);
+    private readonly Dictionary<long, int> contactIndex = new(ContactCapacity);
+    private readonly List<TriggerEvent> events = new(ContactCapacity * 2);
+    private readonly List<TriggerEvent> pendingExits = new(ContactCapacity);
     private int stamp;
 
     /// <summary>Trigger contacts open now.</summary>

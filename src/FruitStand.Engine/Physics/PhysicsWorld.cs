@@ -12,14 +12,18 @@ namespace FruitStand.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IContextService, IFrameSystem
 {
-    private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> statics = new();
-    private readonly List<Collider> dynamics = new();
-    private readonly List<Collider> bodySolids = new();
-    private readonly List<Collider> candidates = new();
+    // sized for a busy shop, so a collider or body enabling mid-game does not grow them
+    private const int ColliderCapacity = 512;
+    private const int BodyCapacity = 128;
+
+    private readonly List<Collider> colliders = new(ColliderCapacity);
+    private readonly List<Rigidbody> bodies = new(BodyCapacity);
+    private readonly List<Collider> statics = new(ColliderCapacity);
+    private readonly List<Collider> dynamics = new(BodyCapacity);
+    private readonly List<Collider> bodySolids = new(BodyCapacity);
+    private readonly List<Collider> candidates = new(BodyCapacity);
     private readonly StaticGrid grid = new();
-    private ShapeData[] bodyShapes = new ShapeData[4];
+    private ShapeData[] bodyShapes = new ShapeData[16];
     private EngineContext? context;
     private bool attachmentsDirty = true;
     private int hierarchyVersion = -1;

@@ -12,7 +12,8 @@ namespace FruitStand.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component, ITemplateConfigurable
 {
-    internal readonly List<Collider> Colliders = new();
+    // sized up front: the list fills inside the physics step when the body first joins the world
+    internal readonly List<Collider> Colliders = new(4);
     internal int WorldIndex = -1;
 
     /// <summary>Units per second, world space.</summary>

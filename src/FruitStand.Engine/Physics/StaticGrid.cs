@@ -12,10 +12,21 @@ internal sealed class StaticGrid
     private const float CellSize = 2f;
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<long, List<Collider>> cells = new();
-    private readonly Stack<List<Collider>> spare = new();
-    private readonly List<Collider> large = new();
+    private const int SpareCells = 64;
+
+    private readonly Dictionary<long, List<Collider>> cells = new(1024);
+    private readonly Stack<List<Collider>> spare = new(SpareCells);
+    private readonly List<Collider> large = new(16);
     private int queryStamp;
+
+    public StaticGrid()
+    {
+        // a few cell lists kept ready, so a collider enabling where none stood before finds one
+        for (var i = 0; i < SpareCells; i++)
+        {
+            spare.Push(new List<Collider>(4));
+        }
+    }
 
     public void Insert(Collider c)
     {
@@ -100,9 +111,10 @@ internal sealed class StaticGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
         {
             // a query wider than the filed area: walking the cells would cost more than their contents
-            foreach (var list in cells.Values)
+            // the pairs' enumerator is a struct; the Values collection is an object made on first use
+            foreach (var pair in cells)
             {
-                Collect(list, min, max, into);
+                Collect(pair.Value, min, max, into);
             }
         }
         else
