@@ -14,7 +14,7 @@ internal sealed class StaticGrid
 
     private const int SpareCells = 64;
 
-    private readonly Dictionary<long, List<Collider>> cells = new(1024);
+    private readonly Dictionary<long, List<Collider>> cells = new(256);
     private readonly Stack<List<Collider>> spare = new(SpareCells);
     private readonly List<Collider> large = new(16);
     private int queryStamp;
