@@ -21,6 +21,8 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
     private Vector3 origin;
 
     /// <summary>Cells along x.</summary>
+    private int searchWidth;
+
     public int Width { get; set; } = 120;
 
     /// <summary>Cells along z.</summary>
@@ -76,10 +78,12 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
     public void Scan()
     {
         var cells = Width * Depth;
-        if (walkable.Length != cells)
+        if (walkable.Length != cells || searchWidth != Width)
         {
+            // the search is laid out row by row, so a new width needs a new one even at the same cell count
             walkable = new bool[cells];
             search = null;
+            searchWidth = Width;
         }
 
         PrepareSearch(cells);

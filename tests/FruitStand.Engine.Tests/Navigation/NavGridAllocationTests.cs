@@ -63,6 +63,35 @@ public sealed class NavGridAllocationTests : IDisposable
         Assert.True(expected[4].Length > 2, "the long way across turns more than once");
     }
 
+    [Fact]
+    public void A_grid_scanned_again_with_width_and_depth_swapped_finds_the_paths_of_a_fresh_grid()
+    {
+        AddBox(new Vector2(0f, 0f), new Vector2(4f, 1f));
+        AddBox(new Vector2(-1f, 2.5f), new Vector2(1f, 2f));
+        var from = new Vector3(0f, 0f, -3.5f);
+        var to = new Vector3(0.5f, 0f, 3.5f);
+
+        var fresh = MakeGrid("fresh");
+        fresh.Width = 30;
+        fresh.Scan();
+        var expected = new List<Vector3>();
+        Assert.True(fresh.FindPath(from, to, expected));
+        Assert.True(expected.Count > 2, "the path turns around the counter");
+
+        // same cell count (40 x 30, then 30 x 40), different rows
+        var resized = MakeGrid("resized");
+        resized.Depth = 30;
+        resized.Scan();
+        var corners = new List<Vector3>();
+        Assert.True(resized.FindPath(from, to, corners));
+        resized.Width = 30;
+        resized.Depth = 40;
+        resized.Scan();
+        Assert.True(resized.FindPath(from, to, corners));
+
+        Assert.True(Same(expected.ToArray(), corners), string.Join(" ", corners));
+    }
+
     private static bool Same(Vector3[] expected, List<Vector3> actual)
     {
         if (expected.Length != actual.Count)
