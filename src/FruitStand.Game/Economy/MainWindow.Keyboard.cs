@@ -17,6 +17,7 @@ public sealed partial class MainWindow : IInputListener
     private bool down;
     private bool left;
     private bool right;
+    private bool keysBlocked;
 
     /// <summary>Below the interface, which takes the pointer first; keys reach the window anyway.</summary>
     public int InputPriority => 10;
@@ -58,6 +59,20 @@ public sealed partial class MainWindow : IInputListener
         return true;
     }
 
+    /// <summary>
+    /// A masked window over the shop takes the walking keys as it takes touches: the keeper stops when it
+    /// opens and walks on with the keys still held when it closes.
+    /// </summary>
+    protected override void Update()
+    {
+        var blocked = WindowMgr.Instance.IsMaskShown;
+        if (blocked != keysBlocked)
+        {
+            keysBlocked = blocked;
+            ApplyKeys();
+        }
+    }
+
     /// <summary>The direction the held walking keys give (unit length, or zero).</summary>
     public Vector2 KeyDirection
     {
@@ -75,7 +90,7 @@ public sealed partial class MainWindow : IInputListener
             return;
         }
 
-        var dir = KeyDirection;
+        var dir = keysBlocked ? Vector2.Zero : KeyDirection;
         if (dir == Vector2.Zero)
         {
             if (keysWalking)

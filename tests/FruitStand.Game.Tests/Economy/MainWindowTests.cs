@@ -146,6 +146,31 @@ public sealed class MainWindowTests : BootedGame
     }
 
     [Fact]
+    public void A_masked_window_takes_the_walking_keys_and_the_keeper_walks_on_when_it_closes()
+    {
+        Host.KeyDown(Key.W);
+        Host.Step();
+        Assert.Equal((SendType.CtrlDrag, new Vector2(0, 1)), ctrl[^1]);
+
+        Main.OnBtnSettingClick();
+        Host.Step();
+        Assert.True(WindowMgr.Instance.IsMaskShown);
+        Assert.Equal((SendType.CtrlUp, Vector2.Zero), ctrl[^1]);
+
+        Host.KeyDown(Key.D);
+        Host.Step();
+        Assert.Equal(SendType.CtrlUp, ctrl[^1].Type);
+
+        Host.KeyDown(Key.Escape);
+        Host.RunSeconds(1);
+        Assert.False(WindowMgr.Instance.IsOpen("SettingWindow"));
+        Assert.False(WindowMgr.Instance.IsMaskShown);
+        Assert.Equal(SendType.CtrlDrag, ctrl[^1].Type);
+        Assert.Equal(MathF.Sqrt(0.5f), ctrl[^1].Dir.X, 4);
+        Assert.Equal(MathF.Sqrt(0.5f), ctrl[^1].Dir.Y, 4);
+    }
+
+    [Fact]
     public void Escape_closes_the_window_on_top_and_leaves_the_main_window()
     {
         Main.OnBtnSettingClick();

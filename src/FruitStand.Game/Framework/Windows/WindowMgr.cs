@@ -86,6 +86,23 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     }
 
     /// <summary>Whether the named window is open.</summary>
+    /// <summary>Whether a window with a dimming mask is open over the shop (it takes the shop's input).</summary>
+    public bool IsMaskShown
+    {
+        get
+        {
+            for (var i = 0; i < maskItemViewList.Count; i++)
+            {
+                if (maskItemViewList[i].State == UIMaskState.Use)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public bool IsOpen(string name) => allList.TryGetValue(name, out var w) && w != null && w.hasOpen;
 
     /// <summary>
