@@ -5,10 +5,9 @@ namespace FruitStand.Engine.Animation;
 /// <summary>Steps every running animator in <see cref="FramePhase.Animation"/>, after routines and tweens.</summary>
 public sealed class AnimationSystem : IContextService, IFrameSystem
 {
-    private readonly List<Animator?> animators = new();
-    private int holes;
+    private readonly SlotList<Animator> animators = new();
 
-    public int Count => animators.Count - holes;
+    public int Count => animators.LiveCount;
 
     public void Attach(EngineContext context) => context.Loop.Register(FramePhase.Animation, this);
 
@@ -25,39 +24,11 @@ public sealed class AnimationSystem : IContextService, IFrameSystem
             }
         }
 
-        if (holes > 0)
-        {
-            animators.RemoveAll(static a => a == null);
-            for (var i = 0; i < animators.Count; i++)
-            {
-                animators[i]!.SystemIndex = i;
-            }
-
-            holes = 0;
-        }
+        animators.Compact();
     }
 
-    internal void Add(Animator a)
-    {
-        if (a.SystemIndex >= 0)
-        {
-            return;
-        }
-
-        a.SystemIndex = animators.Count;
-        animators.Add(a);
-    }
+    internal void Add(Animator a) => animators.Add(a);
 
     /// <summary>Leaves a hole, so removal during a step is safe; the step closes the holes.</summary>
-    internal void Remove(Animator a)
-    {
-        if (a.SystemIndex < 0)
-        {
-            return;
-        }
-
-        animators[a.SystemIndex] = null;
-        a.SystemIndex = -1;
-        holes++;
-    }
+    internal void Remove(Animator a) => animators.Remove(a);
 }

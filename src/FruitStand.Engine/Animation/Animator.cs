@@ -13,8 +13,6 @@ namespace FruitStand.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Component, ITemplateConfigurable
 {
-    internal int SystemIndex = -1;
-
     private AnimatorController? controller;
     private string controllerPath = string.Empty;
     private float[] parameters = Array.Empty<float>();

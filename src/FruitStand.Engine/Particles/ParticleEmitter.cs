@@ -15,8 +15,6 @@ namespace FruitStand.Engine.Particles;
 /// </summary>
 public sealed class ParticleEmitter : Component, ITemplateConfigurable
 {
-    internal int WorldIndex = -1;
-
     private readonly List<ParticleBurst> bursts = new();
     private Particle[] particles = new Particle[64];
     private int count;

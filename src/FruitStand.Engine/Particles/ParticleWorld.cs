@@ -5,10 +5,9 @@ namespace FruitStand.Engine.Particles;
 /// <summary>Steps every running emitter in <see cref="FramePhase.Animation"/>, after tweens have placed them.</summary>
 public sealed class ParticleWorld : IContextService, IFrameSystem
 {
-    private readonly List<ParticleEmitter?> emitters = new();
-    private int holes;
+    private readonly SlotList<ParticleEmitter> emitters = new();
 
-    public int Count => emitters.Count - holes;
+    public int Count => emitters.LiveCount;
 
     /// <summary>Live particles over all emitters after the last step.</summary>
     public int ParticleCount { get; private set; }
@@ -30,41 +29,13 @@ public sealed class ParticleWorld : IContextService, IFrameSystem
         }
 
         ParticleCount = total;
-        if (holes > 0)
-        {
-            emitters.RemoveAll(static e => e == null);
-            for (var i = 0; i < emitters.Count; i++)
-            {
-                emitters[i]!.WorldIndex = i;
-            }
-
-            holes = 0;
-        }
+        emitters.Compact();
     }
 
     /// <summary>Every running emitter, for the renderer (entries may be null: skip them).</summary>
     public IReadOnlyList<ParticleEmitter?> Emitters => emitters;
 
-    internal void Add(ParticleEmitter e)
-    {
-        if (e.WorldIndex >= 0)
-        {
-            return;
-        }
+    internal void Add(ParticleEmitter e) => emitters.Add(e);
 
-        e.WorldIndex = emitters.Count;
-        emitters.Add(e);
-    }
-
-    internal void Remove(ParticleEmitter e)
-    {
-        if (e.WorldIndex < 0)
-        {
-            return;
-        }
-
-        emitters[e.WorldIndex] = null;
-        e.WorldIndex = -1;
-        holes++;
-    }
+    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
 }

@@ -12,9 +12,9 @@ public sealed class GameScene
 {
     private readonly EngineContext context;
     private readonly List<Transform> roots = new();
-    private readonly UpdateList updates = new();
-    private readonly UpdateList lateUpdates = new();
-    private readonly UpdateList fixedUpdates = new();
+    private readonly SlotList<Component> updates = new();
+    private readonly SlotList<Component> lateUpdates = new();
+    private readonly SlotList<Component> fixedUpdates = new();
     private readonly List<Component> startQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
