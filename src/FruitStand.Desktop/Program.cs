@@ -2,9 +2,9 @@ using FruitStand.Desktop.CommandLine;
 using FruitStand.Desktop.Demo;
 using FruitStand.Desktop.Hosting;
 using FruitStand.Engine.Core;
-using FruitStand.Game.Framework;
 using FruitStand.Game.Platform;
 using FruitStand.Game.Tooling;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Desktop;
 

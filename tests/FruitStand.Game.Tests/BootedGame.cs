@@ -1,5 +1,5 @@
-using FruitStand.Game.Framework;
 using FruitStand.Game.Tests.Framework.Save;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tests;
 

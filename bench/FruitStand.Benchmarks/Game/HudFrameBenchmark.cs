@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Hosting;
 using FruitStand.Engine.Input;
-using FruitStand.Game.Framework;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Benchmarks.Game;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Hosting;
-using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Save;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Benchmarks.Staff;
 

@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Hosting;
-using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Benchmarks.Stations;
 

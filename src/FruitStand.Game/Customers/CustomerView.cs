@@ -9,6 +9,7 @@ using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
+using FruitStand.Game.Economy;
 
 namespace FruitStand.Game.Customers;
 
@@ -185,7 +186,7 @@ public sealed partial class CustomerView
         var amount = targetTable.info.GetTableIncome() + juicePrice;
         var wasFull = point.IsFull();
         point.AddGold(amount);
-        Staff.ShopTally.Instance.PaidInto(point, amount);
+        ShopTally.Instance.PaidInto(point, amount);
         GoldView? coin = null;
         if (coinGo != null)
         {
@@ -259,10 +260,10 @@ public sealed partial class CustomerView
     private static void Recover()
     {
         Send.SendMsg(SendType.RecoverView, Send.Empty);
-        var main = Economy.MainWindow.Instance;
-        if (main != null)
+        var input = PlayerMgr.Instance.walkInput;
+        if (input != null)
         {
-            main.enableHandle = true;
+            input.enableHandle = true;
         }
     }
 

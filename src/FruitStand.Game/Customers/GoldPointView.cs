@@ -85,7 +85,7 @@ public sealed class GoldPointView
         var before = CurrencyMgr.Instance.Gold;
         gainGold = (boosts.DoubleIncomeOpen() ? 2 * gainGold : gainGold) * mul;
         CurrencyMgr.Instance.Gold = CurrencyMgr.Instance.Gold + gainGold;
-        Staff.ShopTally.Instance.CollectedFrom(this, CurrencyMgr.Instance.Gold - before, factor);
+        ShopTally.Instance.CollectedFrom(this, CurrencyMgr.Instance.Gold - before, factor);
         flyTextArgs[0] = gainGold;
         flyTextArgs[1] = Tran.Position;
         Send.SendMsg(SendType.FlyText, flyTextArgs);

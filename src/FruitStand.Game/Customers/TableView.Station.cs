@@ -1,11 +1,13 @@
 using FruitStand.Engine.Scene;
-using FruitStand.Game.Player;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Customers;
 
 /// <summary>How the keeper meets a table: it pays into the lock pad, and opens the upgrade window on the upgrade pad.</summary>
-public sealed partial class TableView : IUnlockStation
+public sealed partial class TableView : IUnlockStation, IStationWindow
 {
+    public void OpenStationWindow() => UpgradeWindow.OpenWin(this);
+
     UnlockType IUnlockStation.Type => UnlockType.Table;
 
     Transform IUnlockStation.Tran => Tran;

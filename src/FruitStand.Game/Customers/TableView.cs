@@ -12,6 +12,7 @@ using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Platform;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework.RefData;
 
 namespace FruitStand.Game.Customers;
 

@@ -2,6 +2,7 @@ using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Tools;
+using FruitStand.Game.Framework.RefData;
 
 namespace FruitStand.Game.Customers;
 

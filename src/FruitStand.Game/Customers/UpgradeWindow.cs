@@ -7,6 +7,7 @@ using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.Platform;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework.RefData;
 
 namespace FruitStand.Game.Customers;
 

@@ -1,132 +1,22 @@
-using System.Numerics;
 using FruitStand.Engine.Input;
-using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Windows;
 
 namespace FruitStand.Game.Economy;
 
-/// <summary>
-/// The walking keys: W A S D and the arrows steer the keeper with the same joystick messages a drag
-/// sends, and the knob shows their direction. Escape closes the window on top (never this one).
-/// </summary>
+/// <summary>Escape closes the window on top (never this one).</summary>
 public sealed partial class MainWindow : IInputListener
 {
-    private bool pointerHeld;
-    private bool keysWalking;
-    private bool up;
-    private bool down;
-    private bool left;
-    private bool right;
-    private bool keysBlocked;
-
     /// <summary>Below the interface, which takes the pointer first; keys reach the window anyway.</summary>
     public int InputPriority => 10;
 
     public bool OnInput(in InputEvent e)
     {
-        if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp))
+        if (e.Kind != InputEventKind.KeyDown || e.Key != Key.Escape)
         {
-            return false;
+            return e.Kind == InputEventKind.KeyUp && e.Key == Key.Escape;
         }
 
-        var pressed = e.Kind == InputEventKind.KeyDown;
-        switch (e.Key)
-        {
-            case Key.W or Key.Up:
-                up = pressed;
-                break;
-            case Key.S or Key.Down:
-                down = pressed;
-                break;
-            case Key.A or Key.Left:
-                left = pressed;
-                break;
-            case Key.D or Key.Right:
-                right = pressed;
-                break;
-            case Key.Escape:
-                if (pressed)
-                {
-                    WindowMgr.Instance.CloseTopWindow(WindowName);
-                }
-
-                return true;
-            default:
-                return false;
-        }
-
-        ApplyKeys();
+        WindowMgr.Instance.CloseTopWindow(WindowName);
         return true;
-    }
-
-    /// <summary>
-    /// A masked window over the shop takes the walking keys as it takes touches: the keeper stops when it
-    /// opens and walks on with the keys still held when it closes.
-    /// </summary>
-    protected override void Update()
-    {
-        var blocked = WindowMgr.Instance.IsMaskShown;
-        if (blocked != keysBlocked)
-        {
-            keysBlocked = blocked;
-            ApplyKeys();
-        }
-    }
-
-    /// <summary>The direction the held walking keys give (unit length, or zero).</summary>
-    public Vector2 KeyDirection
-    {
-        get
-        {
-            var v = new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
-            return v == Vector2.Zero ? v : Vector2.Normalize(v);
-        }
-    }
-
-    private void ApplyKeys()
-    {
-        if (!enableHandle || joystick == null || pointerHeld)
-        {
-            return;
-        }
-
-        var dir = keysBlocked ? Vector2.Zero : KeyDirection;
-        if (dir == Vector2.Zero)
-        {
-            if (keysWalking)
-            {
-                keysWalking = false;
-                ctrlDir = joystick.CtrlUp();
-                Send.SendMsg(SendType.CtrlUp, ctrlPayload.With(ctrlDir));
-            }
-
-            return;
-        }
-
-        if (!keysWalking)
-        {
-            keysWalking = true;
-            joystick.ShowDirection(Vector2.Zero);
-            Send.SendMsg(SendType.CtrlDown, ctrlPayload.With(Vector2.Zero));
-        }
-
-        joystick.ShowDirection(dir);
-        ctrlDir = dir;
-        Send.SendMsg(SendType.CtrlDrag, ctrlPayload.With(ctrlDir));
-    }
-
-    /// <summary>Lets go of the walking keys (a press of the pointer or the window closing takes over).</summary>
-    private void ReleaseKeys()
-    {
-        up = down = left = right = false;
-        if (keysWalking)
-        {
-            keysWalking = false;
-            if (joystick != null && !pointerHeld)
-            {
-                ctrlDir = joystick.CtrlUp();
-                Send.SendMsg(SendType.CtrlUp, ctrlPayload.With(ctrlDir));
-            }
-        }
     }
 }

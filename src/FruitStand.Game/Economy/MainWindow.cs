@@ -1,19 +1,17 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
-using FruitStand.Engine.UI.Events;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Framework.Windows;
-using FruitStand.Game.Player;
 
 namespace FruitStand.Game.Economy;
 
 /// <summary>
-/// The in-play screen: the gold counter, the control area whose presses and drags become joystick
-/// messages for the keeper, the countdowns of running boosts and the coin shower of gold gifts. Opened
-/// with the main state and kept open for the whole run.
+/// The in-play screen: the gold counter, the countdowns of running boosts and the coin shower of gold
+/// gifts. The control area and the joystick on it belong to the keeper's walking input, a part of this
+/// window. Opened with the main state and kept open for the whole run.
 /// </summary>
 public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
 {
@@ -22,13 +20,9 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     public Transform? countDownSpeed;
     public Button? btnIncome;
     public Button? btnMap;
-    public EventTrigger? etCtrl;
     public Text? txtGold;
     public Text? txtSpeed;
     public Text? txtIncome;
-    public JoystickProxy? joystick;
-    public Vector2 ctrlDir;
-    public bool enableHandle = true;
 
     /// <summary>The settings button; it opens the settings window (interstitial breaks on or off).</summary>
     public Button? btnSetting;
@@ -42,10 +36,6 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     /// <summary>Whether the world map button may show; the map is not part of the game yet.</summary>
     public bool mapAvailable;
 
-    private readonly BoxedPayload<Vector2> ctrlPayload = new();
-    private Action<PointerEventData>? onPointDown;
-    private Action<PointerEventData>? onDrag;
-    private Action<PointerEventData>? onPointUp;
     private Action? onBtnIncome;
     private Action? onBtnMap;
     private Action? onBtnSetting;
@@ -59,17 +49,11 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
         btnIncome = Util.GetChildControl<Button>(go, "Root/btnad");
         btnMap = Util.GetChildControl<Button>(go, "Root/btnmap");
         btnSetting = Util.GetChildControl<Button>(go, "Root/btnsetting");
-        etCtrl = Util.GetChildControl<EventTrigger>(go, "Root/etCtrl");
         txtGold = Util.GetChildControl<Text>(go, "Root/money/txtmoney");
         txtSpeed = Util.GetChildControl<Text>(go, "Root/countDown/SpeedTime/imgmoney/Text");
         txtIncome = Util.GetChildControl<Text>(go, "Root/countDown/Incometime/imgmoney/Text");
-        joystick = Util.GetChildControl<JoystickProxy>(go, "Root/Joystick");
-        joystick?.InitCtrl();
         btnIncome?.SceneObject.SetActive(incomeOfferAvailable);
         btnMap?.SceneObject.SetActive(mapAvailable);
-        onPointDown = OnPointDown;
-        onDrag = OnDrag;
-        onPointUp = OnPointUp;
         onBtnIncome = OnBtnIncomeClick;
         onBtnMap = OnBtnMapClick;
         onBtnSetting = OnBtnSettingClick;
@@ -86,72 +70,15 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
 
     public override void InitMsg()
     {
-        Send.RegisterMsg(SendType.ShowFlyEffect, OnShowFlyEffect);
-        Send.RegisterMsg(SendType.GoldChange, OnGoldChange);
-        Send.RegisterMsg(SendType.OpenDoubleIncome, OnOpenDoubleIncome);
-        Send.RegisterMsg(SendType.OpenDoubleSpeed, OnOpenDoubleSpeed);
-        btnIncome?.OnClick.AddListener(onBtnIncome);
-        btnMap?.OnClick.AddListener(onBtnMap);
-        btnSetting?.OnClick.AddListener(onBtnSetting);
-        Util.AddListener(etCtrl, EventTriggerType.PointerDown, onPointDown!);
-        Util.AddListener(etCtrl, EventTriggerType.Drag, onDrag!);
-        Util.AddListener(etCtrl, EventTriggerType.PointerUp, onPointUp!);
-        Context.Input.AddListener(this);
+        subs.Message(SendType.ShowFlyEffect, OnShowFlyEffect);
+        subs.Message(SendType.GoldChange, OnGoldChange);
+        subs.Message(SendType.OpenDoubleIncome, OnOpenDoubleIncome);
+        subs.Message(SendType.OpenDoubleSpeed, OnOpenDoubleSpeed);
+        subs.Click(btnIncome, onBtnIncome!);
+        subs.Click(btnMap, onBtnMap!);
+        subs.Click(btnSetting, onBtnSetting!);
+        subs.Input(Context.Input, this);
     }
-
-    public override void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.ShowFlyEffect, OnShowFlyEffect);
-        Send.UnregisterMsg(SendType.GoldChange, OnGoldChange);
-        Send.UnregisterMsg(SendType.OpenDoubleIncome, OnOpenDoubleIncome);
-        Send.UnregisterMsg(SendType.OpenDoubleSpeed, OnOpenDoubleSpeed);
-        btnIncome?.OnClick.RemoveListener(onBtnIncome);
-        btnMap?.OnClick.RemoveListener(onBtnMap);
-        btnSetting?.OnClick.RemoveListener(onBtnSetting);
-        Util.RemoveListener(etCtrl, EventTriggerType.PointerDown, onPointDown!);
-        Util.RemoveListener(etCtrl, EventTriggerType.Drag, onDrag!);
-        Util.RemoveListener(etCtrl, EventTriggerType.PointerUp, onPointUp!);
-        Context.Input.RemoveListener(this);
-        ReleaseKeys();
-    }
-
-    public void OnPointDown(PointerEventData data)
-    {
-        if (!enableHandle || joystick == null)
-        {
-            return;
-        }
-
-        pointerHeld = true;
-        ReleaseKeys();
-        ctrlDir = joystick.CtrlDown(data);
-        Send.SendMsg(SendType.CtrlDown, ctrlPayload.With(ctrlDir));
-    }
-
-    public void OnDrag(PointerEventData data)
-    {
-        if (!enableHandle || joystick == null)
-        {
-            return;
-        }
-
-        ctrlDir = joystick.CtrlDrag(data);
-        Send.SendMsg(SendType.CtrlDrag, ctrlPayload.With(ctrlDir));
-    }
-
-    public void OnPointUp(PointerEventData data)
-    {
-        pointerHeld = false;
-        if (!enableHandle || joystick == null)
-        {
-            return;
-        }
-
-        ctrlDir = joystick.CtrlUp();
-        Send.SendMsg(SendType.CtrlUp, ctrlPayload.With(ctrlDir));
-    }
-
-    public void SetEnableHandle(bool isenabled) => enableHandle = isenabled;
 
     public void OnBtnMapClick()
     {

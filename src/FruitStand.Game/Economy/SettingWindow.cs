@@ -1,6 +1,7 @@
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Framework;
 
 namespace FruitStand.Game.Economy;
 

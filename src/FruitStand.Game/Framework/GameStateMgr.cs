@@ -1,5 +1,4 @@
 using FruitStand.Engine.Core;
-using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Windows;
 
 namespace FruitStand.Game.Framework;
@@ -11,6 +10,9 @@ namespace FruitStand.Game.Framework;
 public sealed class GameStateMgr : Singleton<GameStateMgr>
 {
     private static readonly int StateCount = Enum.GetValues<GameState>().Length;
+
+    // the in-play screen lives with the economy; the state machine knows it by its window name
+    private const string MainWindowName = "MainWindow";
 
     public GameState curState = GameState.None;
     public GameState preState = GameState.None;
@@ -46,7 +48,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
                 windows.OpenWindow<LoadingWindow>();
                 break;
             case GameState.Main:
-                windows.OpenWindow<MainWindow>();
+                windows.OpenWindow(MainWindowName);
                 break;
             case GameState.Battle:
                 windows.OpenWindow<BattleWindow>();

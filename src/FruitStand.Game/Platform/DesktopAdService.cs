@@ -1,6 +1,6 @@
 using FruitStand.Engine.Core;
-using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Framework;
 
 namespace FruitStand.Game.Platform;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Player;
 

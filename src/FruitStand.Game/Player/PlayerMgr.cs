@@ -10,6 +10,9 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
 {
     public PlayerView? player;
 
+    /// <summary>The walking input of the main window, once the window exists.</summary>
+    public WalkInput? walkInput;
+
     public void Init()
     {
         InitMsg();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using FruitStand.Engine.Routines;
 using FruitStand.Game.Platform;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Player;
 

@@ -5,6 +5,7 @@ using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Economy;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Player;
 

@@ -1,5 +1,6 @@
 using FruitStand.Engine.Scene;
 using FruitStand.Game.World;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Player;
 

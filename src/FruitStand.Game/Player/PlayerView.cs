@@ -9,6 +9,7 @@ using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.World;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Player;
 
@@ -330,14 +331,14 @@ public sealed partial class PlayerView
     private void OpenStationWindows()
     {
         // the other station windows open here as their stations arrive
-        if (openUpgrade && payTargets[(int)UnlockType.Table] is Customers.TableView table)
+        if (openUpgrade && payTargets[(int)UnlockType.Table] is IStationWindow table)
         {
-            Customers.UpgradeWindow.OpenWin(table);
+            table.OpenStationWindow();
         }
 
-        if (openHRWin && payTargets[(int)UnlockType.HR] is Staff.HRView hr && hr.IsUnlock())
+        if (openHRWin && payTargets[(int)UnlockType.HR] is IStationWindow hr && payTargets[(int)UnlockType.HR]!.IsUnlock())
         {
-            Staff.HRWindow.OpenWin(hr);
+            hr.OpenStationWindow();
         }
     }
 

@@ -1,5 +1,6 @@
 using FruitStand.Game.Customers;
 using FruitStand.Game.Stations;
+using FruitStand.Game.Economy;
 
 namespace FruitStand.Game.Staff;
 

@@ -3,8 +3,8 @@ using FruitStand.Engine.UI;
 using FruitStand.Game.Customers;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Tools;
-using FruitStand.Game.Player;
 using FruitStand.Game.World;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Staff;
 
@@ -12,8 +12,10 @@ namespace FruitStand.Game.Staff;
 /// A world's waiter station: its lock (price and fill) until it is bought, its waiters, and the queue of
 /// orders from seated customers, oldest first. Idle waiters take orders from the head of the queue.
 /// </summary>
-public sealed class HRView : IUnlockStation
+public sealed class HRView : IUnlockStation, IStationWindow
 {
+    public void OpenStationWindow() => HRWindow.OpenWin(this);
+
     public const string WaiterGroup = "Char";
     public const string WaiterName = "waiter";
 

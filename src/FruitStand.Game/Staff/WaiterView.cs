@@ -5,7 +5,6 @@ using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Game.Customers;
-using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
@@ -212,11 +211,11 @@ public sealed class WaiterView
 
         followArgs[0] = Tran;
         Send.SendMsg(SendType.FollowView, followArgs);
-        var main = MainWindow.Instance;
-        if (main != null)
+        var input = PlayerMgr.Instance.walkInput;
+        if (input != null)
         {
             // the next customer payment gives the joystick back
-            main.enableHandle = false;
+            input.enableHandle = false;
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
-using FruitStand.Game.Player;
 
 namespace FruitStand.Game.Stations;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.Player;
 using FruitStand.Game.Staff;
@@ -61,7 +60,7 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>Whether the main window takes the stick now.</summary>
-    private static bool StickEnabled() => MainWindow.Instance?.enableHandle ?? true;
+    private static bool StickEnabled() => PlayerMgr.Instance.walkInput?.enableHandle ?? true;
 
     /// <summary>
     /// Answers an open window as a player would: in the waiter window, hires the tutorial's waiter, then

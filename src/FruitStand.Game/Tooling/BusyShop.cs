@@ -5,8 +5,8 @@ using FruitStand.Engine.Physics;
 using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
-using FruitStand.Game.Framework;
 using FruitStand.Game.Player;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tooling;
 

@@ -4,6 +4,7 @@ using FruitStand.Game.Customers;
 using FruitStand.Game.Player;
 using FruitStand.Game.Staff;
 using FruitStand.Game.Stations;
+using FruitStand.Game.Economy;
 
 namespace FruitStand.Game.World;
 

@@ -5,6 +5,7 @@ using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
+using FruitStand.Game.Economy;
 
 namespace FruitStand.Game.Tests.Customers;
 

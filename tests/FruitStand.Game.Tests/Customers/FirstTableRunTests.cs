@@ -1,8 +1,8 @@
 using FruitStand.Engine.Hosting;
 using FruitStand.Game.Customers;
-using FruitStand.Game.Framework;
 using FruitStand.Game.Tooling;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tests.Customers;
 

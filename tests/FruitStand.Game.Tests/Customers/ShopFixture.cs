@@ -1,12 +1,12 @@
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Customers;
 using FruitStand.Game.Economy;
-using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.RefData;
 using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tests.Customers;
 

@@ -3,6 +3,7 @@ using FruitStand.Game.Customers;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework.RefData;
 
 namespace FruitStand.Game.Tests.Customers;
 
@@ -107,7 +108,7 @@ public sealed class TableViewTests
 
         for (var i = 0; i < 10; i++)
         {
-            ((Game.Player.IUnlockStation)table0).AddProcess(0.1f);
+            ((Game.Stations.IUnlockStation)table0).AddProcess(0.1f);
         }
 
         Assert.True(table0.info.IsUnlock);

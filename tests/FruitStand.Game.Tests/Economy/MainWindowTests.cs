@@ -4,6 +4,7 @@ using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Player;
 
 namespace FruitStand.Game.Tests.Economy;
 
@@ -19,6 +20,8 @@ public sealed class MainWindowTests : BootedGame
     }
 
     private static MainWindow Main => MainWindow.Instance!;
+
+    private static WalkInput Walk => PlayerMgr.Instance.walkInput!;
 
     private void Drag(Vector2 from, Vector2 to)
     {
@@ -44,21 +47,21 @@ public sealed class MainWindowTests : BootedGame
         Assert.Equal(0.4f, last.Dir.X, 3);
         Assert.Equal(0.3f, last.Dir.Y, 3);
         Assert.Equal((SendType.CtrlUp, Vector2.Zero), ctrl[^1]);
-        Assert.Equal(Main.joystick!.defaultLocalPos, Main.joystick.rectTr!.AnchoredPosition);
+        Assert.Equal(Walk.joystick!.defaultLocalPos, Walk.joystick.rectTr!.AnchoredPosition);
     }
 
     [Fact]
     public void While_handling_is_off_a_touch_posts_nothing_and_the_joystick_stays()
     {
-        Main.SetEnableHandle(false);
-        var before = Main.joystick!.Transform.LocalPosition;
+        Walk.SetEnableHandle(false);
+        var before = Walk.joystick!.Transform.LocalPosition;
 
         Drag(new Vector2(100, 300), new Vector2(300, 300));
         Host.KeyDown(Key.W);
         Host.Step();
 
         Assert.Empty(ctrl);
-        Assert.Equal(before, Main.joystick.Transform.LocalPosition);
+        Assert.Equal(before, Walk.joystick.Transform.LocalPosition);
     }
 
     [Fact]
@@ -68,7 +71,7 @@ public sealed class MainWindowTests : BootedGame
         Host.Step();
         Assert.Equal((SendType.CtrlDown, Vector2.Zero), ctrl[0]);
         Assert.Equal((SendType.CtrlDrag, new Vector2(0, 1)), ctrl[1]);
-        var knob = Main.joystick!.rtCenter!.Transform.LocalPosition;
+        var knob = Walk.joystick!.rtCenter!.Transform.LocalPosition;
         Assert.Equal(new Vector3(0, 100, 0), knob);
 
         Host.KeyDown(Key.Right);
@@ -81,22 +84,22 @@ public sealed class MainWindowTests : BootedGame
         Host.KeyUp(Key.Right);
         Host.Step();
         Assert.Equal((SendType.CtrlUp, Vector2.Zero), ctrl[^1]);
-        Assert.Equal(Vector3.Zero, Main.joystick.rtCenter.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, Walk.joystick.rtCenter.Transform.LocalPosition);
         Assert.Single(ctrl, c => c.Type == SendType.CtrlDown);
     }
 
     /// <summary>Where the knob is drawn against its ring's centre, in screen pixels (y down) at the last layout.</summary>
     private static Vector2 KnobOnRing()
     {
-        var knob = Main.joystick!.rtCenter!.ScreenRect;
-        var ring = Main.joystick.rtBG!.ScreenRect;
+        var knob = Walk.joystick!.rtCenter!.ScreenRect;
+        var ring = Walk.joystick.rtBG!.ScreenRect;
         return new Vector2(knob.X + (knob.Width / 2) - (ring.X + (ring.Width / 2)), knob.Y + (knob.Height / 2) - (ring.Y + (ring.Height / 2)));
     }
 
     private static void AssertKnobOnRing(Vector2 dir)
     {
         // the knob travels one knob width (100 units) from the ring's centre for a full tilt
-        var unit = Main.joystick!.rtBG!.ScreenRect.Width / 200f;
+        var unit = Walk.joystick!.rtBG!.ScreenRect.Width / 200f;
         var at = KnobOnRing();
         Assert.Equal(dir.X * 100f * unit, at.X, 1);
         Assert.Equal(-dir.Y * 100f * unit, at.Y, 1);
@@ -135,7 +138,7 @@ public sealed class MainWindowTests : BootedGame
         Host.Step();
         Host.Step();
         AssertKnobOnRing(new Vector2(0.4f, 0.3f));
-        var ring = Main.joystick!.rtBG!.ScreenRect;
+        var ring = Walk.joystick!.rtBG!.ScreenRect;
         Assert.Equal(300f, ring.X + (ring.Width / 2), 0);
         Assert.Equal(600f, ring.Y + (ring.Height / 2), 0);
 

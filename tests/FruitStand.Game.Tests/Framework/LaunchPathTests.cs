@@ -1,6 +1,7 @@
 using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tests.Framework;
 

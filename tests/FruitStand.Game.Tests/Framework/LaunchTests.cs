@@ -4,6 +4,7 @@ using FruitStand.Engine.Scene;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tests.Framework;
 

@@ -1,5 +1,5 @@
-using FruitStand.Game.Economy;
 using FruitStand.Game.Platform;
+using FruitStand.Game.Framework;
 
 namespace FruitStand.Game.Tests.Platform;
 

@@ -4,6 +4,7 @@ using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Player;
 using FruitStand.Game.Tests.World;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Tests.Player;
 

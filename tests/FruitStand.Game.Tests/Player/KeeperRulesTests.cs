@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitStand.Game.Player;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Tests.Player;
 

@@ -3,6 +3,7 @@ using FruitStand.Engine.Core;
 using FruitStand.Engine.Physics;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Player;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Tests.Player;
 

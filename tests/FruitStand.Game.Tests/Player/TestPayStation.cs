@@ -2,7 +2,7 @@ using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Physics;
 using FruitStand.Engine.Scene;
-using FruitStand.Game.Player;
+using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Tests.Player;
 

@@ -1,8 +1,8 @@
 using FruitStand.Engine.Hosting;
 using FruitStand.Engine.Navigation;
-using FruitStand.Game.Staff;
 using FruitStand.Game.Tooling;
 using FruitStand.Game.World;
+using FruitStand.Game.Economy;
 
 namespace FruitStand.Game.Tests.Staff;
 

@@ -116,7 +116,7 @@ public sealed class WaiterViewTests
         using var game = new StaffGame(StaffGame.All(StaffGame.Station(hire: 0), StaffGame.Tables(1)));
         var camera = CameraMgr.Instance;
         var keeper = PlayerMgr.Instance.player!.Tran;
-        var main = MainWindow.Instance!;
+        var main = PlayerMgr.Instance.walkInput!;
         Assert.True(game.RunUntil(() => Seated(game) == 2, 40));
         game.AddCups(1);
 
@@ -168,7 +168,7 @@ public sealed class WaiterViewTests
         var second = game.Hr.waiters[1];
         Assert.True(second.particle!.IsPlaying);
         Assert.Same(keeper, CameraMgr.Instance.targetTran);
-        Assert.True(MainWindow.Instance!.enableHandle);
+        Assert.True(PlayerMgr.Instance.walkInput!.enableHandle);
         Assert.True(second.ai!.CanMove);
         Assert.Equal(5000, 10000 - CurrencyMgr.Instance.Gold);
     }

@@ -201,7 +201,7 @@ public sealed class JucingViewTests
         Assert.True(j.maxTran!.SceneObject.ActiveSelf);
         Assert.False(j.txtLevel!.SceneObject.ActiveSelf);
         Assert.False(j.txtPrice!.SceneObject.ActiveSelf);
-        Assert.False(((Game.Player.IUnlockStation)j).CanPay());
+        Assert.False(((Game.Stations.IUnlockStation)j).CanPay());
         Assert.Equal(0f, j.fillTime);
         Assert.Equal(5, j.ShowID());
     }

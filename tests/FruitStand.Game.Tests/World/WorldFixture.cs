@@ -17,6 +17,7 @@ public sealed class WorldFixture : GameFixture
         PlayerComponentTable.Register(Context.Components);
         // the world's juicer and tables carry station components (the workers' animation-event proxy)
         Game.Customers.CustomersComponentTable.Register(Context.Components);
+        Game.Stations.StationsComponentTable.Register(Context.Components);
         beforeStart?.Invoke();
         ObjectPool.Instance.Init();
         GuideMgr.Instance.Init();

@@ -1,5 +1,4 @@
 using FruitStand.Engine.Core;
-using FruitStand.Game.Customers;
 
 namespace FruitStand.Game.Framework.RefData;
 

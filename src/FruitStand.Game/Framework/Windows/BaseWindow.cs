@@ -5,6 +5,7 @@ using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Assets;
+using FruitStand.Game.Framework.Messages;
 
 namespace FruitStand.Game.Framework.Windows;
 
@@ -23,6 +24,10 @@ public abstract class BaseWindow : Component
     public Tween? tweener;
     public CanvasGroup canvasGroup = null!;
 
+    /// <summary>What the window listens to while open: filled in <see cref="InitMsg"/>, all removed on closing.</summary>
+    protected readonly Subscriptions subs = new();
+
+    private readonly List<IWindowPart> parts = new();
     private Tween? alphaTweener;
     private Action? openDone;
     private Action? closeDone;
@@ -66,10 +71,12 @@ public abstract class BaseWindow : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>Subscribes the window's handlers through <see cref="subs"/> as it opens.</summary>
     public virtual void InitMsg()
     {
     }
 
+    /// <summary>Extra undoing on closing; what <see cref="subs"/> holds is removed right after, without help.</summary>
     public virtual void ClearMsg()
     {
     }
@@ -91,6 +98,13 @@ public abstract class BaseWindow : Component
         ResetWindow();
         OnPreOpen();
         InitMsg();
+        parts.Clear();
+        SceneObject.GetComponents(parts);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            parts[i].OnWindowOpen();
+        }
+
         SceneObject.SetActive(true);
         PlayOpenAnim();
         AddMask();
@@ -105,6 +119,12 @@ public abstract class BaseWindow : Component
 
         hasOpen = false;
         ClearMsg();
+        subs.Clear();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            parts[i].OnWindowClose();
+        }
+
         OnPreClose();
         if (needPlay)
         {

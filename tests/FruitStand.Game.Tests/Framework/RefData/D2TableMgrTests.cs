@@ -1,5 +1,4 @@
 using FruitStand.Engine.Core;
-using FruitStand.Game.Customers;
 using FruitStand.Game.Framework.RefData;
 
 namespace FruitStand.Game.Tests.Framework.RefData;

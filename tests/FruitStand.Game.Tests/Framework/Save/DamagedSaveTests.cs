@@ -1,6 +1,7 @@
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tests.Framework.Save;
 

@@ -1,5 +1,5 @@
-using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tests.Framework.Windows;
 

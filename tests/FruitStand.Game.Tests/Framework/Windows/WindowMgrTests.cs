@@ -1,8 +1,8 @@
 using FruitStand.Engine.Core;
 using FruitStand.Engine.UI;
-using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Windows;
 using static FruitStand.Game.Tests.Framework.Windows.TestWindows;
+using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tests.Framework.Windows;
 

@@ -1,6 +1,6 @@
 using FruitStand.Engine.Core;
 
-namespace FruitStand.Game.Customers;
+namespace FruitStand.Game.Economy;
 
 /// <summary>
 /// The two factors a gold point applies to what it hands over: the double-income boost and the world's

@@ -1,8 +1,7 @@
 using FruitStand.Engine.Hosting;
 using FruitStand.Game.Framework;
-using FruitStand.Game.World;
 
-namespace FruitStand.Game.Staff;
+namespace FruitStand.Game.Economy;
 
 /// <summary>
 /// The run's own account of service and money, kept beside the game's rules to check them: cups the
@@ -59,12 +58,10 @@ public sealed class ShopTally : Singleton<ShopTally>
     /// <summary>Paid into <paramref name="point"/> and not collected yet.</summary>
     public double Waiting(object point) => waiting.TryGetValue(point, out var v) ? v : 0;
 
-    /// <summary>The waiters' and the money's figures of a headless run.</summary>
+    /// <summary>The service's and the money's figures of a headless run.</summary>
     public static void Summarize(RunSummary summary)
     {
         var tally = Instance;
-        var hr = SceneMgr.Instance.CurSceneView()?.hr;
-        summary.Set("waiters", (long)(hr?.waiters.Count ?? 0));
         summary.Set("served", tally.Served);
         summary.Set("goldPaid", tally.Paid);
         summary.Set("goldCollected", tally.Collected);

@@ -1,4 +1,4 @@
-namespace FruitStand.Game.Customers;
+namespace FruitStand.Game.Framework.RefData;
 
 /// <summary>The three pieces of furniture of a table that are upgraded one by one.</summary>
 public enum TableUpgradeType

@@ -1,6 +1,6 @@
 using FruitStand.Engine.Scene;
 
-namespace FruitStand.Game.Player;
+namespace FruitStand.Game.Stations;
 
 /// <summary>
 /// A station the keeper pays into by standing on its pay area: it offers the rest still to pay, its

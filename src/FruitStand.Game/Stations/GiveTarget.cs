@@ -1,4 +1,4 @@
-namespace FruitStand.Game.Player;
+namespace FruitStand.Game.Stations;
 
 /// <summary>Where the keeper hands carried fruit over.</summary>
 public enum GiveTarget

@@ -1,4 +1,4 @@
-namespace FruitStand.Game.Player;
+namespace FruitStand.Game.Stations;
 
 /// <summary>The kinds of station the keeper pays money into.</summary>
 public enum UnlockType

@@ -7,7 +7,7 @@ using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
 
-namespace FruitStand.Game.Framework;
+namespace FruitStand.Game.Framework.Startup;
 
 /// <summary>
 /// How a host starts the game: register the game's components, choose the store, and place the first
@@ -39,6 +39,7 @@ public static class GameStart
         summary.Set("openWindows", string.Join(",", WindowMgr.Instance.openList));
         summary.Set("guideId", (long)GuideMgr.Instance.GuideID);
         summary.Set("carried", (long)(PlayerMgr.Instance.player?.Count ?? 0));
-        Staff.ShopTally.Summarize(summary);
+        summary.Set("waiters", (long)(SceneMgr.Instance.CurSceneView()?.hr?.waiters.Count ?? 0));
+        ShopTally.Summarize(summary);
     }
 }

@@ -1,7 +1,6 @@
-using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Save;
 
-namespace FruitStand.Game.Economy;
+namespace FruitStand.Game.Framework;
 
 /// <summary>
 /// The player's settings. Music and vibration are kept for the framework but nothing plays through them;

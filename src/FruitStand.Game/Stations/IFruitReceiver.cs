@@ -1,7 +1,8 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Player;
 
-namespace FruitStand.Game.Player;
+namespace FruitStand.Game.Stations;
 
 /// <summary>
 /// A station the keeper hands fruit to by walking into it: a shelf, the salad basket or the juicer.

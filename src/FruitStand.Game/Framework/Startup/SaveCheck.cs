@@ -1,11 +1,12 @@
 using System.Globalization;
 using FruitStand.Engine.Core;
+using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Customers;
 using FruitStand.Game.Staff;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
 
-namespace FruitStand.Game.Framework.Save;
+namespace FruitStand.Game.Framework.Startup;
 
 /// <summary>
 /// Looks over the saved numbers once at start-up, before anything reads them: a level below its first

@@ -10,7 +10,7 @@ using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
 
-namespace FruitStand.Game.Framework;
+namespace FruitStand.Game.Framework.Startup;
 
 /// <summary>
 /// The start of the game and its heartbeat. On creation it fixes process-wide settings and attaches the
