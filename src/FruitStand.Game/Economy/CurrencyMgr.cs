@@ -12,7 +12,7 @@ namespace FruitStand.Game.Economy;
 /// </summary>
 public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 {
-    public const string GOLD = "1000_Cash";
+    public const string GOLD = SaveKeys.Gold;
 
     public double m_gold;
 

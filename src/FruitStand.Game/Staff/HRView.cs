@@ -106,9 +106,9 @@ public sealed class HRView : IUnlockStation, IStationWindow
     public bool CanPay() => !IsUnlock();
 
     /// <summary>A coin of the keeper's payment landed.</summary>
-    public void AddProcess(float mul)
+    public void AddProcess(float fraction)
     {
-        info.Process += mul;
+        info.Process += fraction;
         Unlock();
         Refresh();
     }

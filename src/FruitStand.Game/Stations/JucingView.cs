@@ -151,9 +151,9 @@ public sealed partial class JucingView
     }
 
     /// <summary>One coin of the keeper's payment landed on the panel.</summary>
-    public void AddProcess(float process)
+    public void AddProcess(float fraction)
     {
-        info.Process = info.Process + process;
+        info.Process = info.Process + fraction;
         if (ToolMgr.IsApproximatelyZero(info.NextCost(), 0.1f) || info.Process >= 1f)
         {
             info.Upgrade();

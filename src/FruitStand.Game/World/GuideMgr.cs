@@ -13,7 +13,7 @@ namespace FruitStand.Game.World;
 /// </summary>
 public sealed class GuideMgr : Singleton<GuideMgr>
 {
-    public const string GUIDEID = "GUIDEID";
+    public const string GUIDEID = SaveKeys.GuideId;
 
     /// <summary>The world the tutorial points into (world 1).</summary>
     public SceneView? sceneView;

@@ -13,8 +13,8 @@ namespace FruitStand.Game.World;
 /// </summary>
 public sealed class SceneMgr : Singleton<SceneMgr>
 {
-    public const string USE_SCENE_ID = "USESCENEID";
-    public const string UNLOCK_SCENE_COUNT = "UNLOCK_SCENE_COUNT";
+    public const string USE_SCENE_ID = SaveKeys.UseSceneId;
+    public const string UNLOCK_SCENE_COUNT = SaveKeys.UnlockSceneCount;
 
     /// <summary>World n sits at position n − 1.</summary>
     public readonly List<SceneView> sceneViews = new();

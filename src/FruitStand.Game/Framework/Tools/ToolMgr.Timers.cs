@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
@@ -12,17 +10,12 @@ public sealed partial class ToolMgr
 {
     public Tween? springTween;
 
-    /// <summary>After <paramref name="time"/> seconds (game time), <paramref name="action"/>. Kill the tween to cancel.</summary>
-    public static Tween Timer(float time, Action? action)
-    {
-        var t = Tween.Float(0f, 1f, time, static _ => { }).SetEase(Ease.Flash);
-        if (action != null)
-        {
-            t.OnComplete(action);
-        }
-
-        return t;
-    }
+    /// <summary>
+    /// The game's one way to wait outside a routine: after <paramref name="time"/> seconds (game time),
+    /// <paramref name="action"/>, on the engine's delay tween. Kill the returned handle to cancel; a handle
+    /// kept after the wait ended is stale and killing it does nothing. Inside a routine, yield a wait instead.
+    /// </summary>
+    public static Tween Timer(float time, Action? action) => Tween.Delay(time, action);
 
     /// <summary>Counts a value from <paramref name="start"/> to <paramref name="target"/> as mm:ss on <paramref name="txt"/>.</summary>
     public static Tween Timer_Text(float start, float target, float time, Text? txt, Action? action)
@@ -85,15 +78,6 @@ public sealed partial class ToolMgr
         }
 
         return t;
-    }
-
-    /// <summary>After <paramref name="delayTime"/> seconds, <paramref name="callBack"/>, as a routine on the routine host.</summary>
-    public static RoutineHandle DelayCallBack(Action? callBack, float delayTime) => CoDelegator.StartRoutine(CoDelayCallBack(callBack, delayTime));
-
-    public static IEnumerator CoDelayCallBack(Action? callBack, float delayTime)
-    {
-        yield return new WaitSeconds(delayTime);
-        callBack?.Invoke();
     }
 
     /// <summary>

@@ -1,0 +1,24 @@
+using System.Numerics;
+using FruitStand.Game.Framework.Messages;
+
+namespace FruitStand.Game.Framework.Pool;
+
+/// <summary><c>FxPlay</c>: objs[0] <see cref="FxType"/> the effect, objs[1] Vector3 the world point it plays at.</summary>
+public static class FxPlayMsg
+{
+    /// <summary>The poster's own reusable payload.</summary>
+    public static object[] NewArgs() => new object[2];
+
+    public static void Post(object[] args, FxType type, Vector3 at)
+    {
+        args[0] = type;
+        args[1] = at;
+        Send.SendMsg(SendType.FxPlay, args);
+    }
+
+    public static void Read(object[] objs, out FxType type, out Vector3 at)
+    {
+        type = (FxType)objs[0];
+        at = (Vector3)objs[1];
+    }
+}
