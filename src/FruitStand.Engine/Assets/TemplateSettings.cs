@@ -324,6 +324,9 @@ public sealed class TemplateSettings
         reported |= Array.IndexOf(read, false) >= 0;
     }
 
+    /// <summary>Counts every key as read: for an entry a reader leaves out with its own warning.</summary>
+    internal void MarkAllRead() => Array.Fill(read, true);
+
     /// <summary>Warns (once) that settings were given to a component that reads none.</summary>
     internal void WarnIgnored(Log log, string typeName)
     {

@@ -1,8 +1,10 @@
+using FruitStand.Engine.Animation;
 using FruitStand.Engine.Assets;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Hosting;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tests.Core;
+using FruitStand.Engine.UI.Sprites;
 
 namespace FruitStand.Engine.Tests.Assets;
 
@@ -101,6 +103,26 @@ public sealed class UnreadTemplateSettingsTests : IDisposable
         Assert.NotNull(Db.Instantiate("Prefab/lamp"));
 
         Assert.Equal(expected, Warnings());
+    }
+
+    [Fact]
+    public void Clip_controller_and_sprite_files_warn_about_keys_their_readers_do_not_know()
+    {
+        folder.Write("Anim/hop.yaml", "loop: true\nlenght: 2\n");
+        folder.Write("Anim/hopper.yaml", "defaultState: hop\nstates:\n  - {name: hop, clip: Anim/hop, sped: 2}\n");
+        folder.Write("Atlas/UI/dot.yaml", "size: [8, 8]\nshapes:\n  - {type: circle, center: [4, 4], radius: 3, colour: red}\n");
+
+        Assert.NotNull(context.Service<AnimationLibrary>().LoadController("Anim/hopper"));
+        Assert.NotNull(context.Service<SpriteLibrary>().LoadPath("Atlas/UI/dot"));
+
+        Assert.Equal(
+            new[]
+            {
+                "template setting 'lenght' in Anim/hop is read by nothing",
+                "template setting 'sped' in Anim/hopper.states[0] is read by nothing",
+                "template setting 'colour' in Atlas/UI/dot.shapes[0] is read by nothing",
+            },
+            Warnings());
     }
 
     [Fact]
