@@ -113,6 +113,8 @@ public sealed class AnimationClip
             }
         }
 
+        // a misspelt key in a clip file is as loud as one in a template
+        s.WarnUnread(GameLog.Current);
         return clip;
     }
 }

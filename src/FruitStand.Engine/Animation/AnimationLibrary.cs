@@ -10,7 +10,7 @@ public sealed class AnimationLibrary : IContextService
     private readonly Dictionary<string, AnimationClip?> clips = new(StringComparer.Ordinal);
     private EngineContext? context;
 
-    public void Attach(EngineContext owner) => context = owner;
+    public void Attach(EngineContext context) => this.context = context;
 
     /// <summary>The controller at a resource path; null (the asset database logs why) when missing or malformed.</summary>
     public AnimatorController? LoadController(string path)

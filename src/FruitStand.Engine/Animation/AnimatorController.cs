@@ -134,6 +134,7 @@ public sealed class AnimatorController
             if (name.Length == 0)
             {
                 GameLog.Warning("animator controller " + source + ": a state without a name is skipped");
+                st.MarkAllRead();
                 continue;
             }
 
@@ -167,6 +168,7 @@ public sealed class AnimatorController
             GameLog.Warning("animator controller " + source + " has no states");
         }
 
+        s.WarnUnread(GameLog.Current);
         return controller;
     }
 
@@ -176,6 +178,7 @@ public sealed class AnimatorController
         if (to.Length == 0)
         {
             GameLog.Warning("animator transition without 'to' in " + tr.Source + " is skipped");
+            tr.MarkAllRead();
             return;
         }
 

@@ -151,13 +151,21 @@ public sealed class AssetDatabase : IContextService
             for (var i = 0; i < build.Pending.Count; i++)
             {
                 var (target, settings) = build.Pending[i];
+                var configured = false;
+                settings.BeginReads();
                 try
                 {
                     target.Configure(settings);
+                    configured = true;
                 }
                 catch (Exception e)
                 {
                     context.Log.Exception(e, "Configure of " + target.GetType().Name + " in " + settings.Source);
+                }
+                finally
+                {
+                    // a key nothing read is a misspelt or stale setting: say so (after a failure it says nothing)
+                    settings.EndReads(context.Log, configured);
                 }
             }
 
@@ -281,6 +289,10 @@ public sealed class AssetDatabase : IContextService
         if (component is ITemplateConfigurable configurable)
         {
             build.Pending.Add((configurable, entry.Settings));
+        }
+        else if (entry.Settings.Count > 0)
+        {
+            entry.Settings.WarnIgnored(context.Log, entry.TypeName);
         }
     }
 

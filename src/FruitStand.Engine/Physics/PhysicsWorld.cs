@@ -41,10 +41,10 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
     /// <summary>Fixed steps run so far.</summary>
     public int StepCount { get; private set; }
 
-    public void Attach(EngineContext owner)
+    public void Attach(EngineContext context)
     {
-        context = owner;
-        owner.Loop.Register(FramePhase.Physics, this);
+        this.context = context;
+        context.Loop.Register(FramePhase.Physics, this);
     }
 
     public void Step(FramePhase phase, GameClock clock) => Simulate(clock.FixedDeltaTime);

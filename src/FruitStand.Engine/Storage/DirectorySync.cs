@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace FruitStand.Engine.Storage;
 
@@ -18,7 +19,7 @@ internal static class DirectorySync
             return;
         }
 
-        var fd = Open(directory, ReadOnly);
+        var fd = Open(NulTerminatedUtf8(directory), ReadOnly);
         if (fd < 0)
         {
             throw new IOException("cannot open folder " + directory + " to sync it (errno " + Marshal.GetLastPInvokeError() + ")");
@@ -37,8 +38,16 @@ internal static class DirectorySync
         }
     }
 
+    // the path goes over as the bytes libc expects, so no string marshalling (and no code page) is involved
+    private static byte[] NulTerminatedUtf8(string path)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
+        Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static extern int Open(byte[] path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Fsync(int fd);

@@ -35,7 +35,9 @@ internal static class SpriteDefinitionReader
             }
         }
 
-        return SpriteRasterizer.Rasterize(name, (int)size.X, (int)size.Y, shapes, def.GetVector4("border"));
+        var border = def.GetVector4("border");
+        def.WarnUnread(log);
+        return SpriteRasterizer.Rasterize(name, (int)size.X, (int)size.Y, shapes, border);
     }
 
     private static SpriteShape? ReadShape(TemplateSettings s, Log log)
@@ -44,6 +46,7 @@ internal static class SpriteDefinitionReader
         if (!Enum.TryParse<SpriteShapeKind>(typeName, true, out var kind))
         {
             log.Warning("sprite shape type '" + typeName + "' in " + s.Source + " is unknown; the shape is left out");
+            s.MarkAllRead();
             return null;
         }
 
