@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Hosting;
@@ -227,7 +228,7 @@ public sealed class TweenTests : IDisposable
             }
         }
 
-        Assert.True(lowest > -0.001f, lowest.ToString());
+        Assert.True(lowest > -0.001f, lowest.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(20f, highest, 2);
         Assert.Equal(0f, MathEx.WrapAngle(item.LocalEulerAngles.Y), 3);
     }
@@ -262,7 +263,7 @@ public sealed class TweenTests : IDisposable
             }
         }
 
-        Assert.All(closest, d => Assert.True(d < 0.02f, d.ToString()));
+        Assert.All(closest, d => Assert.True(d < 0.02f, d.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(points[^1], item.Position);
     }
 

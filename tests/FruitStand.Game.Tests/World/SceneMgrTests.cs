@@ -76,6 +76,6 @@ public class SceneMgrTests
         Assert.True(f.World.go.ActiveInHierarchy);
         Assert.Equal(1234.0, CurrencyMgr.Instance.Gold);
         Assert.Equal(6, GuideMgr.Instance.GuideID);
-        Assert.True(f.Log.Lines.Count(l => l.Level >= Engine.Core.LogLevel.Error) >= 1);
+        Assert.Contains(f.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
     }
 }

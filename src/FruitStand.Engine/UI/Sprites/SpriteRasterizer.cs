@@ -184,7 +184,7 @@ public static class SpriteRasterizer
         return inside ? -best : best;
     }
 
-    private static IReadOnlyList<Vector2> StarPoints(SpriteShape s)
+    private static Vector2[] StarPoints(SpriteShape s)
     {
         var n = Math.Clamp(s.Count, 2, 64);
         var pts = new Vector2[n * 2];
