@@ -36,9 +36,8 @@ public sealed class HRItemView
     public HRView? hR;
     public Tween? tween;
 
-    private readonly Action onUpgrade;
-    private readonly Action onNoUpgrade;
-    private readonly Action onAD;
+    // the row listens to its own buttons for as long as it lives
+    private readonly Subscriptions subs = new();
     private readonly Action successAD;
     private readonly Action adOffer;
 
@@ -52,17 +51,21 @@ public sealed class HRItemView
         txtPrice = Util.GetChildControl<Text>(Tran, "btnupgrade/txtmoney");
         btnNoUpgrade = Util.GetChildControl<Button>(Tran, "btnno money");
         txtNoPrice = Util.GetChildControl<Text>(Tran, "btnno money/txtmoney");
-        maxTran = Tran.Find("btnno money/txtmax");
+        maxTran = Util.Find(Tran, "btnno money/txtmax");
         btnAD = Util.GetChildControl<Button>(Tran, "btnads");
-        onUpgrade = OnUpgradeClick;
-        onNoUpgrade = OnNoUpgradeClick;
-        onAD = OnADClick;
         successAD = SuccessAD;
         adOffer = AdOffer;
-        btnUpgrade?.OnClick.AddListener(onUpgrade);
-        btnNoUpgrade?.OnClick.AddListener(onNoUpgrade);
-        btnAD?.OnClick.AddListener(onAD);
+        InitMsg();
     }
+
+    public void InitMsg()
+    {
+        subs.Click(btnUpgrade, OnUpgradeClick);
+        subs.Click(btnNoUpgrade, OnNoUpgradeClick);
+        subs.Click(btnAD, OnADClick);
+    }
+
+    public void ClearMsg() => subs.Clear();
 
     public void SetData(HRType type)
     {
@@ -195,10 +198,10 @@ public sealed class HRItemView
         FinishGuild();
     }
 
-    /// <summary>Hiring the first waiter is the tutorial's fourth step.</summary>
+    /// <summary>Hiring the first waiter finishes the tutorial's hiring step.</summary>
     public void FinishGuild()
     {
-        if (Type != HRType.Hire || GuideMgr.Instance.GuideID != 3)
+        if (Type != HRType.Hire || GuideMgr.Instance.GuideID != GuideStep.HireWaiter)
         {
             return;
         }
@@ -211,9 +214,7 @@ public sealed class HRItemView
     {
         tween?.Kill();
         tween = null;
-        btnUpgrade?.OnClick.RemoveListener(onUpgrade);
-        btnNoUpgrade?.OnClick.RemoveListener(onNoUpgrade);
-        btnAD?.OnClick.RemoveListener(onAD);
+        ClearMsg();
     }
 
     private void AdOffer()

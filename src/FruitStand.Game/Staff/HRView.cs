@@ -1,6 +1,7 @@
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Customers;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.World;
@@ -40,10 +41,13 @@ public sealed class HRView : IUnlockStation, IStationWindow
     {
         this.go = go;
         Tran = go.Transform;
-        unlockTran = Tran.Find("unlock");
-        lockTran = Tran.Find("lock");
-        txtPrice = Tran.Find("lock/txtmoney")?.SceneObject.GetComponentInChildren<Text>(true);
-        imgFill = Tran.Find("lock/fillBG/fill")?.SceneObject.GetComponent<Image>();
+        unlockTran = Util.Find(Tran, "unlock");
+        lockTran = Util.Find(Tran, "lock");
+        txtPrice = Util.Find(Tran, "lock/txtmoney")?.SceneObject.GetComponentInChildren<Text>(true);
+        imgFill = Util.GetChildControl<Image>(Tran, "lock/fillBG/fill");
+
+        // the keeper's trigger on the station ("HR") reaches it from the object it touched
+        ViewLink.Attach(go, this);
     }
 
     public UnlockType Type => UnlockType.HR;
@@ -201,7 +205,7 @@ public sealed class HRView : IUnlockStation, IStationWindow
         }
     }
 
-    public void RefreshGuide() => go.SetActive(GuideMgr.Instance.GuideID > 2);
+    public void RefreshGuide() => go.SetActive(GuideMgr.Instance.GuideID > GuideStep.BuyFirstTable);
 
     public void ClearData() => ObjectPool.Instance.Recycle(go, false);
 

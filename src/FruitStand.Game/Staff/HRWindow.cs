@@ -19,7 +19,17 @@ public sealed class HRWindow : BaseWindowWrapper<HRWindow>
     public HRView? curHR;
     public int createCount;
 
-    private Action? onClose;
+    // made once: the window opens many times
+    private readonly Action onClose;
+    private readonly BroadcastCallBack onRefresh;
+    private readonly BroadcastCallBack onAddWaiter;
+
+    public HRWindow()
+    {
+        onClose = OnBtnCloseClick;
+        onRefresh = OnRefresh;
+        onAddWaiter = OnAddWaiter;
+    }
 
     /// <summary>Opens the window on <paramref name="hr"/>.</summary>
     public static void OpenWin(HRView hr)
@@ -37,9 +47,8 @@ public sealed class HRWindow : BaseWindowWrapper<HRWindow>
     public override void InitCtrl()
     {
         btnClose = Util.GetChildControl<Button>(SceneObject, "Root/btnclose");
-        itemRoot = Transform.Find("Root/Group");
-        guideTran = Transform.Find("Click");
-        onClose = OnBtnCloseClick;
+        itemRoot = Util.Find(Transform, "Root/Group");
+        guideTran = Util.Find(Transform, "Click");
     }
 
     public override void OnPreOpen() => InitWin();
@@ -68,18 +77,10 @@ public sealed class HRWindow : BaseWindowWrapper<HRWindow>
 
     public override void InitMsg()
     {
-        Send.RegisterMsg(SendType.GoldChange, OnRefresh);
-        Send.RegisterMsg(SendType.RefreshHR, OnRefresh);
-        Send.RegisterMsg(SendType.AddWaiter, OnAddWaiter);
-        btnClose?.OnClick.AddListener(onClose);
-    }
-
-    public override void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.GoldChange, OnRefresh);
-        Send.UnregisterMsg(SendType.RefreshHR, OnRefresh);
-        Send.UnregisterMsg(SendType.AddWaiter, OnAddWaiter);
-        btnClose?.OnClick.RemoveListener(onClose);
+        subs.Message(SendType.GoldChange, onRefresh);
+        subs.Message(SendType.RefreshHR, onRefresh);
+        subs.Message(SendType.AddWaiter, onAddWaiter);
+        subs.Click(btnClose, onClose);
     }
 
     public void OnRefresh(object[] args) => Refresh();
@@ -115,7 +116,7 @@ public sealed class HRWindow : BaseWindowWrapper<HRWindow>
     public void OnBtnCloseClick() => CloseWindow();
 
     /// <summary>The pointer over the hire button shows until the first waiter is hired.</summary>
-    public void InitGuide() => guideTran?.SceneObject.SetActive(GuideMgr.Instance.GuideID < 4);
+    public void InitGuide() => guideTran?.SceneObject.SetActive(GuideMgr.Instance.GuideID < GuideStep.CollectGold);
 
     public void HideGuide() => guideTran?.SceneObject.SetActive(false);
 }

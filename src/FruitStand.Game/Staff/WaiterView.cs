@@ -5,6 +5,7 @@ using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Game.Customers;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
@@ -54,15 +55,15 @@ public sealed class WaiterView
     private readonly Action serve;
     private readonly Action letMove;
     private readonly List<CupDelivery> flights = new();
-    private readonly object[] followArgs = new object[1];
+    private readonly object[] followArgs = FollowViewMsg.NewArgs();
 
     public WaiterView(SceneObject go)
     {
         this.go = go;
         Tran = go.Transform;
-        plateTran = Tran.Find("hire/plate");
-        animator = Tran.Find("hire")?.SceneObject.GetComponent<Animator>();
-        particle = Tran.Find("VipCircle")?.SceneObject.GetComponentInChildren<ParticleEmitter>(true);
+        plateTran = Util.Find(Tran, "hire/plate");
+        animator = Util.GetChildControl<Animator>(Tran, "hire");
+        particle = Util.Find(Tran, "VipCircle")?.SceneObject.GetComponentInChildren<ParticleEmitter>(true);
         ai = go.GetComponent<NavAgent>();
         trigger = go.GetComponent<TriggerProxy>();
         onStay = OnStayGo;
@@ -71,6 +72,9 @@ public sealed class WaiterView
         serve = Serve;
         letMove = LetMove;
         trigger?.StayGO.Add(onStay);
+
+        // engine callbacks on the waiter's objects reach this view from the object they hit
+        ViewLink.Attach(go, this);
     }
 
     public void SetData(int index, SceneView scene, HRView view)
@@ -209,8 +213,7 @@ public sealed class WaiterView
             ToolMgr.Timer(FollowHold, letMove);
         }
 
-        followArgs[0] = Tran;
-        Send.SendMsg(SendType.FollowView, followArgs);
+        FollowViewMsg.Post(followArgs, Tran);
         var input = PlayerMgr.Instance.walkInput;
         if (input != null)
         {
@@ -259,7 +262,7 @@ public sealed class WaiterView
     /// <summary>Contacts of the waiter's trigger: at the juicer's counter it loads cups.</summary>
     public void OnStayGo(SceneObject obj)
     {
-        if (state == WaitetState.Idle || obj.Tag != "JucingDesk")
+        if (state == WaitetState.Idle || obj.Tag != GameTags.JucingDesk)
         {
             return;
         }

@@ -1,5 +1,9 @@
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.Staff;
+using FruitStand.Game.Stations;
 using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.Staff;
@@ -41,9 +45,9 @@ public sealed class HRViewTests
     public void The_station_shows_from_the_fourth_tutorial_step()
     {
         using var game = new StaffGame();
-        GuideMgr.Instance.GuideID = 2;
+        GuideMgr.Instance.GuideID = GuideStep.BuyFirstTable;
         Assert.False(game.Hr.go.ActiveSelf);
-        GuideMgr.Instance.GuideID = 3;
+        GuideMgr.Instance.GuideID = GuideStep.HireWaiter;
         Assert.True(game.Hr.go.ActiveSelf);
     }
 
@@ -66,5 +70,41 @@ public sealed class HRViewTests
             Assert.Equal(4, w.Capacity);
             Assert.Same(game.World.Tran, w.Tran.Parent);
         }
+    }
+
+    [Fact]
+    public void The_keepers_trigger_on_the_station_and_anything_below_a_waiter_lead_back_to_their_views()
+    {
+        using var game = new StaffGame(StaffGame.Station(hire: 2));
+        var hr = game.Hr;
+        var trigger = hr.Tran.Find("trigger")!.SceneObject;
+        Assert.Equal(GameTags.HR, trigger.Tag);
+
+        Assert.Same(hr, ViewLink.Of<IUnlockStation>(trigger));
+        Assert.Same(hr, ViewLink.Of<IStationWindow>(trigger));
+        Assert.Equal(2, hr.waiters.Count);
+        foreach (var w in hr.waiters)
+        {
+            Assert.Same(w, ViewLink.Of<WaiterView>(w.plateTran!.SceneObject));
+            // the waiters walk the world, not the station: nothing below them leads to it
+            Assert.Null(ViewLink.Of<HRView>(w.go));
+        }
+    }
+
+    [Fact]
+    public void A_station_made_from_a_template_without_its_lock_says_so_and_still_refreshes()
+    {
+        using var game = new StaffGame();
+        var bare = new SceneObject("HrBare");
+        new SceneObject("unlock").Transform.SetParent(bare.Transform, false);
+
+        var hr = new HRView(bare);
+        hr.AddProcess(1f);
+
+        Assert.True(game.Log.Contains("HrBare: no child lock", LogLevel.Error));
+        Assert.True(game.Log.Contains("HrBare: no child lock/fillBG/fill", LogLevel.Error));
+        Assert.False(game.Log.Contains("no child unlock", LogLevel.Error));
+        Assert.True(hr.IsUnlock());
+        Assert.True(hr.unlockTran!.SceneObject.ActiveSelf);
     }
 }

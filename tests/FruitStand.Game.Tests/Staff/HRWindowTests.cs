@@ -1,6 +1,7 @@
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Economy;
+using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.Platform;
 using FruitStand.Game.Staff;
@@ -163,18 +164,76 @@ public sealed class HRWindowTests : StaffGame
     [Fact]
     public void Hiring_at_the_tutorial_step_completes_it_and_hides_the_pointer()
     {
-        GuideMgr.Instance.GuideID = 3;
+        GuideMgr.Instance.GuideID = GuideStep.HireWaiter;
         Open();
         Assert.True(Window.guideTran!.SceneObject.ActiveSelf);
 
         Row(HRType.Speed).btnUpgrade!.Click();
-        Assert.Equal(3, GuideMgr.Instance.GuideID);
+        Assert.Equal(GuideStep.HireWaiter, GuideMgr.Instance.GuideID);
         Row(HRType.Hire).btnUpgrade!.Click();
 
-        Assert.Equal(4, GuideMgr.Instance.GuideID);
+        Assert.Equal(GuideStep.CollectGold, GuideMgr.Instance.GuideID);
         Assert.False(Window.guideTran.SceneObject.ActiveSelf);
         Close();
         Open();
         Assert.False(Window.guideTran.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_closing_removes_what_the_opening_subscribed_and_a_closed_window_counts_no_hires()
+    {
+        var bus = Send.Instance;
+        SendType[] heard = { SendType.GoldChange, SendType.RefreshHR, SendType.AddWaiter };
+        var idle = Array.ConvertAll(heard, bus.HandlerCount);
+        var idleClicks = Window.btnClose!.OnClick.ListenerCount;
+
+        for (var opening = 0; opening < 2; opening++)
+        {
+            Open();
+            Assert.Equal(Array.ConvertAll(idle, n => n + 1), Array.ConvertAll(heard, bus.HandlerCount));
+            Assert.Equal(idleClicks + 1, Window.btnClose.OnClick.ListenerCount);
+            Close();
+            Assert.Equal(idle, Array.ConvertAll(heard, bus.HandlerCount));
+            Assert.Equal(idleClicks, Window.btnClose.OnClick.ListenerCount);
+        }
+
+        // a hire announced while the window is shut is not queued for the next closing
+        Assert.True(Hr.info.Upgrade(HRType.Hire));
+        Assert.Equal(0, Window.createCount);
+        Open();
+        Close();
+        Assert.Empty(Hr.waiters);
+    }
+
+    [Fact]
+    public void A_cleared_row_lets_go_of_its_buttons()
+    {
+        Open();
+        var speed = Row(HRType.Speed);
+        Button[] buttons = { speed.btnUpgrade!, speed.btnNoUpgrade!, speed.btnAD! };
+        var listening = Array.ConvertAll(buttons, b => b.OnClick.ListenerCount);
+
+        speed.ClearData();
+
+        Assert.Equal(Array.ConvertAll(listening, n => n - 1), Array.ConvertAll(buttons, b => b.OnClick.ListenerCount));
+        speed.btnUpgrade!.Click();
+        Host.Step();
+        Assert.Equal(0, Hr.info.Speed);
+        Assert.Equal(200, CurrencyMgr.Instance.Gold);
+    }
+
+    [Fact]
+    public void A_row_made_from_a_template_without_its_children_says_which_are_missing_and_still_refreshes()
+    {
+        var bare = new SceneObject("itemBare");
+        var row = new HRItemView(bare);
+        row.SetData(HRType.Capacity);
+        row.RefreshText();
+        row.OnUpgradeClick();
+
+        Assert.True(Log.Contains("itemBare: no child btnno money/txtmax", FruitStand.Engine.Core.LogLevel.Error));
+        Assert.True(Log.Contains("itemBare: no child btnupgrade", FruitStand.Engine.Core.LogLevel.Error));
+        Assert.Equal(1, Hr.info.Capacity);
+        Assert.Equal(100, CurrencyMgr.Instance.Gold);
     }
 }

@@ -13,7 +13,7 @@ namespace FruitStand.Game.Tests.Staff;
 /// </summary>
 public class StaffGame : BootedGame
 {
-    public const int FinishedGuide = 9;
+    public const int FinishedGuide = GuideStep.Finished;
 
     public StaffGame(Action<MemoryPreferenceStore>? seed = null)
         : base(s =>

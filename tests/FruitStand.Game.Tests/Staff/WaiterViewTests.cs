@@ -1,4 +1,6 @@
 using System.Numerics;
+using FruitStand.Engine.Core;
+using FruitStand.Engine.Scene;
 using FruitStand.Game.Customers;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Player;
@@ -213,5 +215,22 @@ public sealed class WaiterViewTests
         Assert.Equal(before.Z - 0.5f, waiter.ai.Destination.Z, 3);
         Assert.True(game.RunUntil(() => !waiter.isMove, 10));
         Assert.Equal(WaitetState.Take, waiter.state);
+    }
+
+    [Fact]
+    public void A_waiter_made_from_a_template_without_its_plate_says_so_and_still_takes_its_place_and_levels()
+    {
+        using var game = new StaffGame(StaffGame.Station(hire: 1, capacity: 2));
+        var bare = new SceneObject("waiterBare");
+        var waiter = new WaiterView(bare);
+
+        waiter.SetData(1, game.World, game.Hr);
+        waiter.AniPlay(false);
+        waiter.FxPlay();
+
+        Assert.True(game.Log.Contains("waiterBare: no child hire/plate", LogLevel.Error));
+        Assert.True(game.Log.Contains("waiterBare: no child VipCircle", LogLevel.Error));
+        Assert.Equal(WaiterRules.IdlePos(1), waiter.Tran.Position);
+        Assert.Equal(3, waiter.Capacity);
     }
 }
