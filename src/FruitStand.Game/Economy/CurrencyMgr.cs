@@ -16,6 +16,8 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 
     public double m_gold;
 
+    private readonly Subscriptions subs = new();
+
     public double Gold
     {
         get => m_gold;
@@ -48,9 +50,16 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         }
 
         m_gold = v;
+        InitMsg();
     }
 
-    public void Clear()
+    /// <summary>The gold only posts; anything it comes to hear goes through <see cref="subs"/>.</summary>
+    public void InitMsg()
     {
     }
+
+    public void ClearMsg() => subs.Clear();
+
+    /// <summary>Removes what the manager hears; the gold itself stays (the run's summary reads it after the end).</summary>
+    public void Clear() => ClearMsg();
 }

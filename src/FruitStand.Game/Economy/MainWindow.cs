@@ -43,9 +43,9 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     public override void InitCtrl()
     {
         var go = SceneObject;
-        goldTran = go.Transform.Find("Root/money/txtmoney/icon");
-        countDownIncome = go.Transform.Find("Root/countDown/Incometime");
-        countDownSpeed = go.Transform.Find("Root/countDown/SpeedTime");
+        goldTran = Util.Find(go.Transform, "Root/money/txtmoney/icon");
+        countDownIncome = Util.Find(go.Transform, "Root/countDown/Incometime");
+        countDownSpeed = Util.Find(go.Transform, "Root/countDown/SpeedTime");
         btnIncome = Util.GetChildControl<Button>(go, "Root/btnad");
         btnMap = Util.GetChildControl<Button>(go, "Root/btnmap");
         btnSetting = Util.GetChildControl<Button>(go, "Root/btnsetting");
@@ -130,7 +130,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     public void OnShowFlyEffect(object[] objs)
     {
         var final = goldTran != null ? goldTran.Position : Transform.Position;
-        ShowFlyEffect(Transform.Position, final, (int)objs[0], "money2");
+        ShowFlyEffect(Transform.Position, final, ShowFlyEffectMsg.Read(objs), "money2");
     }
 
     /// <summary>A shower of <paramref name="count"/> coins that burst from <paramref name="start"/> and fly to <paramref name="final"/>.</summary>

@@ -9,7 +9,15 @@ namespace FruitStand.Game.Economy;
 /// <summary>Asks the player for a store rating when a table posts <see cref="SendType.ShowRate"/>.</summary>
 public sealed class RateMgr : Singleton<RateMgr>
 {
-    public void Init() => Send.RegisterMsg(SendType.ShowRate, OnShowRate);
+    private readonly Subscriptions subs = new();
+
+    public void Init() => InitMsg();
+
+    public void InitMsg() => subs.Message(SendType.ShowRate, OnShowRate);
+
+    public void ClearMsg() => subs.Clear();
+
+    public void Clear() => ClearMsg();
 
     public void OnShowRate(object[] objs) => ShowRateWindow();
 

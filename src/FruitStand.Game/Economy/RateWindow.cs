@@ -25,16 +25,9 @@ public sealed class RateWindow : BaseWindowWrapper<RateWindow>
 
     public override void InitMsg()
     {
-        btnYes?.OnClick.AddListener(onYes);
-        btnNo?.OnClick.AddListener(onNo);
-        btnClose?.OnClick.AddListener(onNo);
-    }
-
-    public override void ClearMsg()
-    {
-        btnYes?.OnClick.RemoveListener(onYes);
-        btnNo?.OnClick.RemoveListener(onNo);
-        btnClose?.OnClick.RemoveListener(onNo);
+        subs.Click(btnYes, onYes!);
+        subs.Click(btnNo, onNo!);
+        subs.Click(btnClose, onNo!);
     }
 
     public void OnYesClick()

@@ -31,14 +31,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
 
     public override void InitMsg()
     {
-        btnInterstitial?.OnClick.AddListener(onToggle);
-        btnClose?.OnClick.AddListener(onClose);
-    }
-
-    public override void ClearMsg()
-    {
-        btnInterstitial?.OnClick.RemoveListener(onToggle);
-        btnClose?.OnClick.RemoveListener(onClose);
+        subs.Click(btnInterstitial, onToggle!);
+        subs.Click(btnClose, onClose!);
     }
 
     public void OnInterstitialClick()

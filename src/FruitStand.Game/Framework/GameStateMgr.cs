@@ -1,4 +1,5 @@
 using FruitStand.Engine.Core;
+using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Windows;
 
 namespace FruitStand.Game.Framework;
@@ -17,13 +18,18 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     public GameState curState = GameState.None;
     public GameState preState = GameState.None;
 
-    public void Init()
+    private readonly Subscriptions subs = new();
+
+    public void Init() => InitMsg();
+
+    /// <summary>The state machine is driven by calls; anything it comes to hear goes through <see cref="subs"/>.</summary>
+    public void InitMsg()
     {
     }
 
-    public void Clear()
-    {
-    }
+    public void ClearMsg() => subs.Clear();
+
+    public void Clear() => ClearMsg();
 
     public void SwitchState(GameState state)
     {

@@ -1,3 +1,4 @@
+using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Save;
 
 namespace FruitStand.Game.Framework;
@@ -10,6 +11,8 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
 {
     public const string OpenMusicKey = "OpenMusic";
     public const string OpenVirateKey = "OpenVirate";
+
+    private readonly Subscriptions subs = new();
 
     public bool OpenMusic
     {
@@ -30,7 +33,14 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         set => LocalSave.SetBool(SaveKeys.OpenInterstitial, value);
     }
 
-    public void Init()
+    public void Init() => InitMsg();
+
+    /// <summary>The settings only answer reads; anything they come to hear goes through <see cref="subs"/>.</summary>
+    public void InitMsg()
     {
     }
+
+    public void ClearMsg() => subs.Clear();
+
+    public void Clear() => ClearMsg();
 }

@@ -5,11 +5,17 @@ namespace FruitStand.Game.Framework;
 /// <summary>The framework's task manager; the shop game posts no task values, so it only listens.</summary>
 public sealed class TaskMgr : Singleton<TaskMgr>
 {
-    public void Init() => Send.RegisterMsg(SendType.TaskValueChange, OnTaskValueChange);
+    private readonly Subscriptions subs = new();
+
+    public void Init() => InitMsg();
+
+    public void InitMsg() => subs.Message(SendType.TaskValueChange, OnTaskValueChange);
+
+    public void ClearMsg() => subs.Clear();
 
     public void OnTaskValueChange(object[] objs)
     {
     }
 
-    public void Clear() => Send.UnregisterMsg(SendType.TaskValueChange, OnTaskValueChange);
+    public void Clear() => ClearMsg();
 }

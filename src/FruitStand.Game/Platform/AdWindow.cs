@@ -45,14 +45,8 @@ public sealed class AdWindow : BaseWindowWrapper<AdWindow>
 
     public override void InitMsg()
     {
-        btnFinish?.OnClick.AddListener(onFinish);
-        btnClose?.OnClick.AddListener(onClose);
-    }
-
-    public override void ClearMsg()
-    {
-        btnFinish?.OnClick.RemoveListener(onFinish);
-        btnClose?.OnClick.RemoveListener(onClose);
+        subs.Click(btnFinish, onFinish!);
+        subs.Click(btnClose, onClose!);
     }
 
     /// <summary>Closing the panel while its advertisement runs ends it without a reward.</summary>

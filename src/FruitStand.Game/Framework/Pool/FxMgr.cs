@@ -15,16 +15,21 @@ public sealed class FxMgr : Singleton<FxMgr>
 {
     public const string Path = "Particle";
 
-    public void Init()
+    private readonly Subscriptions subs = new();
+
+    public void Init() => InitMsg();
+
+    public void InitMsg()
     {
-        Send.RegisterMsg(SendType.FxPlay, OnFxPlay);
-        Send.RegisterMsg(SendType.FlyText, OnFlyText);
+        subs.Message(SendType.FxPlay, OnFxPlay);
+        subs.Message(SendType.FlyText, OnFlyText);
     }
+
+    public void ClearMsg() => subs.Clear();
 
     public void OnFxPlay(object[] objs)
     {
-        var type = (FxType)objs[0];
-        var pos = (Vector3)objs[1];
+        FxPlayMsg.Read(objs, out var type, out var pos);
         var pool = ObjectPool.Instance;
         var go = pool.Get(Path, type == FxType.Spray ? "WaterSurfaceSplash" : "getcash", false);
         if (go == null)
@@ -44,8 +49,7 @@ public sealed class FxMgr : Singleton<FxMgr>
 
     public void OnFlyText(object[] objs)
     {
-        var amount = (double)objs[0];
-        var pos = (Vector3)objs[1];
+        FlyTextMsg.Read(objs, out var amount, out var pos);
         var pool = ObjectPool.Instance;
         var go = pool.Get(Path, "txt", false);
         if (go == null)
@@ -58,9 +62,7 @@ public sealed class FxMgr : Singleton<FxMgr>
         ToolMgr.Timer(1f, () => pool.Recycle(go, false));
     }
 
-    public void Clear()
-    {
-    }
+    public void Clear() => ClearMsg();
 
     private static void Play(SceneObject go) => go.GetComponent<ParticleEmitter>()?.Play();
 }

@@ -90,6 +90,32 @@ public sealed class Launch : SingletonComponent<Launch>
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 
+    /// <summary>
+    /// Every manager start-up brought up, cleared in the reverse of <see cref="InitLogic"/>, so no handler of
+    /// a finished game stays on the bus. The gold, the world and the figures stay readable.
+    /// </summary>
+    private static void ClearLogic()
+    {
+        SettingsMgr.Instance.Clear();
+        SignMgr.Instance.Clear();
+        TaskMgr.Instance.Clear();
+        CameraMgr.Instance.Clear();
+        PlayerMgr.Instance.Clear();
+        FxMgr.Instance.Clear();
+        CustomerMgr.Instance.Clear();
+        SceneMgr.Instance.Clear();
+        RateMgr.Instance.Clear();
+        ScoreMgr.Instance.Clear();
+        CurrencyMgr.Instance.Clear();
+        GuideMgr.Instance.Clear();
+        GradeMgr.Instance.Clear();
+        BattleMgr.Instance.Clear();
+        ObjectPool.Instance.Clear();
+        LanguageMgr.Instance.Clear();
+        GameStateMgr.Instance.Clear();
+        WindowMgr.Instance.Clear();
+    }
+
     /// <summary>The managers' per-frame work, in the game's fixed order.</summary>
     protected override void Update()
     {
@@ -117,6 +143,35 @@ public sealed class Launch : SingletonComponent<Launch>
     }
 
     protected override void OnApplicationQuit() => LocalSave.SaveAll();
+
+    /// <summary>
+    /// The game ends (its context is disposed, or the object destroyed): the managers this launch brought up
+    /// are cleared. A second launch that removed itself brought up nothing and clears nothing.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (!Initialized)
+        {
+            return;
+        }
+
+        Initialized = false;
+
+        // the managers belong to this game: reach them through its context, whichever is current on this thread
+        var previous = EngineContext.CurrentOrNull;
+        Context.MakeCurrent();
+        try
+        {
+            ClearLogic();
+        }
+        finally
+        {
+            if (previous != null && !ReferenceEquals(previous, Context))
+            {
+                previous.MakeCurrent();
+            }
+        }
+    }
 
     protected override void OnApplicationFocus(bool focused)
     {

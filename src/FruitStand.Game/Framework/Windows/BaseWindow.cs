@@ -261,6 +261,9 @@ public abstract class BaseWindow : Component
         canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
     }
 
+    /// <summary>A window destroyed while open (the game ends) takes its subscriptions off the bus with it.</summary>
+    protected override void OnDestroy() => subs.Clear();
+
     private Tween FadeTo(float to, float time)
     {
         setAlpha ??= v => canvasGroup.Alpha = v;

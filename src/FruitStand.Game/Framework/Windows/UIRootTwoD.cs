@@ -1,6 +1,7 @@
 using FruitStand.Engine.Assets;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Framework.Windows;
 
@@ -55,7 +56,8 @@ public sealed class UIRootTwoD : Component
             go ??= new SceneObject("UIRoot");
             foreach (var name in new[] { "NormalPanel", "ModalPanel", "TipsPanel", "SystemPanel" })
             {
-                if (go.Transform.Find(name) == null)
+                // building the missing layers: a layer not there yet is what this expects
+                if (Util.FindOptional(go.Transform, name) == null)
                 {
                     new SceneObject(name).Transform.SetParent(go.Transform, false);
                 }
@@ -98,10 +100,9 @@ public sealed class UIRootTwoD : Component
 
     private Transform Find(string name)
     {
-        var t = Transform.Find(name);
+        var t = Util.Find(Transform, name);
         if (t == null)
         {
-            GameLog.Error("UIRoot2D has no " + name);
             t = new SceneObject(name).Transform;
             t.SetParent(Transform, false);
         }

@@ -16,11 +16,13 @@ public sealed class VarnokMsgTipWindow : BaseWindowWrapper<VarnokMsgTipWindow>
     public Text? txtTitle;
     public Animator? m_anim;
     public Button? btnClose;
-    public float curTime;
     public float closeTime = 1.5f;
+
+    /// <summary>The life of the open tip: its wait, then the close animation and the close.</summary>
     public RoutineHandle coDelay;
 
     private Action? onCloseClick;
+    private bool closing;
 
     /// <summary>Shows <paramref name="titleStr"/> (formatted with <paramref name="objs"/>) and opens the tip.</summary>
     public static void ShowTip(string titleStr, params object[] objs)
@@ -43,7 +45,7 @@ public sealed class VarnokMsgTipWindow : BaseWindowWrapper<VarnokMsgTipWindow>
         onCloseClick = OnCloseClick;
     }
 
-    public override void OnPreOpen() => curTime = 0f;
+    public override void OnPreOpen() => StartLife(false);
 
     public override void OnOpen()
     {
@@ -52,46 +54,48 @@ public sealed class VarnokMsgTipWindow : BaseWindowWrapper<VarnokMsgTipWindow>
             m_anim.Rebind();
             m_anim.Play("open", 0, 0f);
         }
+    }
 
+    public override void InitMsg() => subs.Click(btnClose, onCloseClick!);
+
+    /// <summary>A tip closed from outside (a group switch) must not close again later.</summary>
+    public override void ClearMsg() => StopLife();
+
+    public void OnCloseClick()
+    {
+        if (!closing)
+        {
+            StartLife(true);
+        }
+    }
+
+    private void StartLife(bool closeNow)
+    {
+        StopLife();
+        coDelay = CoDelegator.StartRoutine(Life(closeNow));
+    }
+
+    private void StopLife()
+    {
         if (coDelay.IsRunning)
         {
             CoDelegator.StopRoutineEx(coDelay);
         }
+
+        coDelay = default;
+        closing = false;
     }
 
-    public override void InitMsg() => btnClose?.OnClick.AddListener(onCloseClick);
-
-    public override void ClearMsg() => btnClose?.OnClick.RemoveListener(onCloseClick);
-
-    public void OnCloseClick()
+    private IEnumerator Life(bool closeNow)
     {
-        if (!coDelay.IsRunning)
+        if (!closeNow)
         {
-            curTime = closeTime;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (coDelay.IsRunning)
-        {
-            return;
+            yield return new WaitSeconds(closeTime);
         }
 
-        curTime += Context.Clock.DeltaTime;
-        if (curTime >= closeTime)
-        {
-            curTime = 0f;
-            m_anim?.SetTrigger("Close");
-            coDelay = CoDelegator.StartRoutine(CloseLater());
-        }
-    }
-
-    private IEnumerator CloseLater()
-    {
+        closing = true;
+        m_anim?.SetTrigger("Close");
         yield return new WaitSeconds(0.5f);
         CloseWindow();
-        CoDelegator.StopRoutineEx(coDelay);
-        coDelay = default;
     }
 }

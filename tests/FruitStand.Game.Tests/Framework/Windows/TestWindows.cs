@@ -1,5 +1,9 @@
 using FruitStand.Engine.Assets;
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Scene;
+using FruitStand.Engine.UI;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Framework.Windows;
 
 namespace FruitStand.Game.Tests.Framework.Windows;
@@ -54,9 +58,51 @@ public static class TestWindows
     {
     }
 
+    /// <summary>A window that hears the gold and a button through its subscription list, with a part beside it.</summary>
+    public sealed class SubsWin : BaseWindowWrapper<SubsWin>
+    {
+        private Action? onClick;
+        private BroadcastCallBack? onGold;
+
+        public Button? btn;
+
+        public int Clicks { get; private set; }
+
+        public int Golds { get; private set; }
+
+        public int Subscribed => subs.Count;
+
+        public override void InitCtrl()
+        {
+            btn = Util.GetChildControl<Button>(SceneObject, "Root/btn");
+            onClick = () => Clicks++;
+            onGold = _ => Golds++;
+        }
+
+        public override void InitMsg()
+        {
+            subs.Message(SendType.GoldChange, onGold!);
+            subs.Click(btn, onClick!);
+        }
+    }
+
+    /// <summary>A part of <see cref="SubsWin"/>: it records what it hears of the window.</summary>
+    public sealed class PartRecorder : Component, IWindowPart
+    {
+        public List<string> Heard { get; } = new();
+
+        public void OnWindowOpen() => Heard.Add("open");
+
+        public void OnWindowClose() => Heard.Add("close");
+    }
+
     public static void Install(EngineContext context)
     {
         var registry = context.Components;
+        registry.Register<SubsWin>(nameof(SubsWin));
+        registry.Register<PartRecorder>(nameof(PartRecorder));
+        Add(context, nameof(SubsWin), "closeAnimType: Scale\n    animTime: 0.2\n  - PartRecorder",
+            "\n    children:\n      - name: btn\n        components:\n          - type: RectTransform\n          - Button");
         registry.Register<GroupWinA>(nameof(GroupWinA));
         registry.Register<GroupWinB>(nameof(GroupWinB));
         registry.Register<FreeWinC>(nameof(FreeWinC));
@@ -71,10 +117,10 @@ public static class TestWindows
         Add(context, nameof(EmptyCloseWin), "closeOnEmpty: true");
     }
 
-    private static void Add(EngineContext context, string name, string info)
+    private static void Add(EngineContext context, string name, string info, string root = "")
     {
         var yaml = "name: Win_" + name + "\ncomponents:\n  - type: RectTransform\n    anchor: stretch\n  - type: WindowInfo\n    " + info +
-                   "\n  - " + name + "\nchildren:\n  - name: Root\n";
+                   "\n  - " + name + "\nchildren:\n  - name: Root" + root + "\n";
         Resources.Database.AddTemplate(Template.Parse(yaml, "ui/Win_" + name, context.Log)!);
     }
 }
