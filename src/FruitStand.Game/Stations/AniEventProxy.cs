@@ -4,6 +4,7 @@ using FruitStand.Engine.Assets;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Stations;
 
@@ -82,7 +83,7 @@ public sealed class AniEventProxy : Component, IAnimationEventReceiver, ITemplat
         animator = SceneObject.GetComponent<Animator>();
         if (tran == null && tranPath.Length > 0)
         {
-            tran = Transform.Find(tranPath);
+            tran = Util.Find(Transform, tranPath);
         }
     }
 }
