@@ -4,6 +4,7 @@ using FruitStand.Engine.Animation;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
@@ -91,6 +92,7 @@ public sealed partial class JucingView
         txtIncome = Label("upgrade/bg/txtcoin");
         txtTime = Label("upgrade/bg/txttime");
         shakeBack = ShakeBack;
+        ViewLink.Attach(go, this);
     }
 
     public void SetData(int worldID)

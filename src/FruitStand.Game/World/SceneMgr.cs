@@ -58,9 +58,6 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         subs.Message(SendType.ChangeWorldOver, OnChangeWorldOver);
         subs.Message(SendType.RefreshGuide, OnRefreshGuide);
         subs.Message(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
-        subs.Message(SendType.DoShake, OnDoShake);
-        subs.Message(SendType.MakeJuice, OnMakeJuice);
-        subs.Message(SendType.CylinderAni, OnCylinderAni);
     }
 
     public void ClearMsg() => subs.Clear();
@@ -183,12 +180,6 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     public Customers.TableView? GetTable(Engine.Scene.SceneObject itemGo) => CurSceneView()?.GetTable(itemGo);
 
     private void OnOrder(object[] objs) => CurSceneView()?.Order(Customers.CustomerMsg.Read(objs));
-
-    private void OnDoShake(object[] objs) => CurSceneView()?.jucing?.ScaleShake();
-
-    private void OnMakeJuice(object[] objs) => CurSceneView()?.jucing?.MakeJuice();
-
-    private void OnCylinderAni(object[] objs) => CurSceneView()?.jucing?.CylinderAni();
 
     private void OnInitAddCustomer(object[] objs) => CurSceneView()?.InitCustomer();
 
