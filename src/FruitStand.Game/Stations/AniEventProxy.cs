@@ -2,33 +2,36 @@ using System.Numerics;
 using FruitStand.Engine.Animation;
 using FruitStand.Engine.Assets;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Stations;
 
 /// <summary>
-/// Sits on the animated parts of the station models and turns their animation events into messages:
-/// the juicer's workers press juice ("MakeJuice") and splash, the cylinder fills, the salad cook chops.
+/// Sits on the animated parts of the station models and passes their animation events on. The juicer's
+/// workers press juice ("MakeJuice"), pump the cylinder and splash: those go straight to the juicer the
+/// worker stands in, found through its view link, so a juicer in a hidden world presses its own juice.
+/// The splash effect and the salad cook's chop are the effects' business and go on the bus.
 /// </summary>
 public sealed class AniEventProxy : Component, IAnimationEventReceiver, ITemplateConfigurable
 {
-    private static readonly object SprayType = FxType.Spray;
-
     /// <summary>Where the splash shows (template setting "tran", a child path); the proxy's own place without one.</summary>
     public Transform? tran;
 
     /// <summary>The animator on the same object, taken when the proxy starts.</summary>
     public Animator? animator;
 
-    private readonly object[] fxArgs = new object[2];
+    private readonly object[] fxArgs = FxPlayMsg.NewArgs();
     private string tranPath = string.Empty;
+    private bool warnedNoJuicer;
 
     public void Configure(TemplateSettings settings) => tranPath = settings.GetString("tran", tranPath);
 
-    public void MakeJuice() => Send.SendMsg(SendType.MakeJuice, Send.Empty);
+    public void MakeJuice() => Juicer()?.MakeJuice();
 
-    public void CylinderAni() => Send.SendMsg(SendType.CylinderAni, Send.Empty);
+    public void CylinderAni() => Juicer()?.CylinderAni();
 
     public void CutFxPlay() => Send.SendMsg(SendType.CutFxPlay, Send.Empty);
 
@@ -36,10 +39,8 @@ public sealed class AniEventProxy : Component, IAnimationEventReceiver, ITemplat
     public void JumpWater()
     {
         var at = (tran ?? Transform).Position - (Vector3.UnitY * 0.15f);
-        fxArgs[0] = SprayType;
-        fxArgs[1] = at;
-        Send.SendMsg(SendType.FxPlay, fxArgs);
-        Send.SendMsg(SendType.DoShake, Send.Empty);
+        FxPlayMsg.Post(fxArgs, FxType.Spray, at);
+        Juicer()?.ScaleShake();
     }
 
     /// <summary>The clip asked to stop: its animator is switched off and holds its pose.</summary>
@@ -77,12 +78,25 @@ public sealed class AniEventProxy : Component, IAnimationEventReceiver, ITemplat
         }
     }
 
+    /// <summary>The juicer this figure works in; a juicer event outside any juicer is a template fault, logged once.</summary>
+    private JucingView? Juicer()
+    {
+        var juicer = ViewLink.Of<JucingView>(SceneObject);
+        if (juicer == null && !warnedNoJuicer)
+        {
+            warnedNoJuicer = true;
+            Context.Log.Warning("AniEventProxy: " + SceneObject.Name + " raised a juicer event outside any juicer");
+        }
+
+        return juicer;
+    }
+
     protected override void Start()
     {
         animator = SceneObject.GetComponent<Animator>();
         if (tran == null && tranPath.Length > 0)
         {
-            tran = Transform.Find(tranPath);
+            tran = Util.Find(Transform, tranPath);
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using FruitStand.Engine.Animation;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
+using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Stations;
 
@@ -45,7 +46,7 @@ public sealed partial class JucingView
         }
 
         // the fruit settles into the new vat
-        Tween.Float(0f, 1f, 0.7f, NoValue).SetEase(Ease.Flash).OnComplete(() =>
+        ToolMgr.Timer(0.7f, () =>
         {
             for (var i = 0; i < fruits.Count; i++)
             {
@@ -67,10 +68,10 @@ public sealed partial class JucingView
         aniTween?.Kill();
         aniTween = Tween.Scale(juiceTran, Vector3.One, 0.5f).OnComplete(() =>
         {
-            aniTween = Tween.Float(0f, 1f, 0.75f, NoValue).SetEase(Ease.Flash).OnComplete(() =>
+            aniTween = ToolMgr.Timer(0.75f, () =>
             {
                 cylinderAni?.Play(FillState);
-                aniTween = Tween.Float(0f, 1f, fillTime, NoValue).SetEase(Ease.Flash).OnComplete(() =>
+                aniTween = ToolMgr.Timer(fillTime, () =>
                 {
                     waterAni?.Play(WaterState);
                     MakeJuice();
@@ -132,13 +133,13 @@ public sealed partial class JucingView
         switch (ShowID())
         {
             case 1:
-                AddIfFound(model.Find("cube/cask/Sphere"));
+                AddIfFound(Util.Find(model, "cube/cask/Sphere"));
                 break;
             case 2:
-                AddChildren(model.Find("cube/bucket/tube"));
+                AddChildren(Util.Find(model, "cube/bucket/tube"));
                 break;
             case 3:
-                var low = model.Find("cube/bucket_low");
+                var low = Util.Find(model, "cube/bucket_low");
                 if (low != null)
                 {
                     for (var i = 0; i < low.ChildCount; i++)
@@ -149,7 +150,7 @@ public sealed partial class JucingView
 
                 break;
             default:
-                AddChildren(model.Find("ball"));
+                AddChildren(Util.Find(model, "ball"));
                 break;
         }
 
@@ -159,17 +160,17 @@ public sealed partial class JucingView
     private void TakeModel(Transform model)
     {
         comeAni = model.SceneObject.GetComponent<Animator>();
-        cylinderAni = model.Find("Cylinder")?.SceneObject.GetComponent<Animator>();
-        waterAni = model.Find("water")?.SceneObject.GetComponent<Animator>();
-        juiceTran = model.Find("juice");
-        cupTran = model.Find("cupTran");
-        cylinderTran = model.Find("Cylinder/Cylinder");
-        cubeTran = model.Find("cube");
-        juicesPosTran = model.Find("JuicePos");
-        juiceSurfaceTran = juiceTran?.Find("juiceSurface");
-        waterSurfaceTran = juiceTran?.Find("juiceSurface/Plane");
+        cylinderAni = Util.GetChildControl<Animator>(model, "Cylinder");
+        waterAni = Util.GetChildControl<Animator>(model, "water");
+        juiceTran = Util.Find(model, "juice");
+        cupTran = Util.Find(model, "cupTran");
+        cylinderTran = Util.Find(model, "Cylinder/Cylinder");
+        cubeTran = Util.Find(model, "cube");
+        juicesPosTran = Util.Find(model, "JuicePos");
+        juiceSurfaceTran = juiceTran != null ? Util.Find(juiceTran, "juiceSurface") : null;
+        waterSurfaceTran = juiceTran != null ? Util.Find(juiceTran, "juiceSurface/Plane") : null;
         height = juiceSurfaceTran != null ? 2f * juiceSurfaceTran.LocalScale.Y : 0f;
-        hireRootTran = model.Find("HireRoot");
+        hireRootTran = Util.Find(model, "HireRoot");
         SetSphereAni(model);
         if (juiceTran != null)
         {

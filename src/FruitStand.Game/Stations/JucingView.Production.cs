@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
 
 namespace FruitStand.Game.Stations;
@@ -13,14 +14,13 @@ public sealed partial class JucingView
     /// <summary>Seconds between the first fruit landing and the workers starting.</summary>
     public const float StartDelay = 1f;
 
-    private static readonly Action<float> NoValue = static _ => { };
-
     /// <summary>The fruit the cup being filled is made of.</summary>
     private FruitView? pressedFruit;
 
     // made once: a cup a few seconds makes no garbage
     private Action<float>? fillShown;
     private Action? cupDone;
+    private Action? preMakeJuice;
 
     /// <summary>A fruit was thrown in (still flying). The first fruit of a run starts it a second later.</summary>
     public void AddFruit(FruitView fruit)
@@ -31,7 +31,7 @@ public sealed partial class JucingView
             return;
         }
 
-        tween = Tween.Float(0f, 1f, StartDelay, NoValue).SetEase(Ease.Flash).OnComplete(PreMakeJuice);
+        tween = ToolMgr.Timer(StartDelay, preMakeJuice ??= PreMakeJuice);
     }
 
     /// <summary>The run starts: the workers jump and the juice rises. Their jumps press the first cup.</summary>
@@ -163,7 +163,7 @@ public sealed partial class JucingView
         {
             cylinderAni?.Play(FillOutState);
             BallAni(false);
-            aniTween = Tween.Float(0f, 1f, 0.75f, NoValue).SetEase(Ease.Flash).OnComplete(() => waterAni?.Play(WaterIdleState));
+            aniTween = ToolMgr.Timer(0.75f, () => waterAni?.Play(WaterIdleState));
         });
     }
 

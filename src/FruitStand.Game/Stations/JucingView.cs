@@ -4,6 +4,7 @@ using FruitStand.Engine.Animation;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
@@ -81,16 +82,17 @@ public sealed partial class JucingView
     {
         this.go = go;
         Tran = go.Transform;
-        upgradeTran = Tran.Find("upgrade");
-        maxTran = Tran.Find("upgrade/bg/txtMax");
-        progressTran = Tran.Find("Progress");
-        imgFill = new FillMeter(Tran.Find("Progress/fillbg/fill"));
-        imgProgress = new FillMeter(Tran.Find("upgrade/bg/outline/fill"));
+        upgradeTran = Util.Find(Tran, "upgrade");
+        maxTran = Util.Find(Tran, "upgrade/bg/txtMax");
+        progressTran = Util.Find(Tran, "Progress");
+        imgFill = new FillMeter(Util.Find(Tran, "Progress/fillbg/fill"));
+        imgProgress = new FillMeter(Util.Find(Tran, "upgrade/bg/outline/fill"));
         txtPrice = Label("upgrade/bg/txtmoney");
         txtLevel = Label("upgrade/bg/txtLV");
         txtIncome = Label("upgrade/bg/txtcoin");
         txtTime = Label("upgrade/bg/txttime");
         shakeBack = ShakeBack;
+        ViewLink.Attach(go, this);
     }
 
     public void SetData(int worldID)
@@ -122,7 +124,7 @@ public sealed partial class JucingView
     }
 
     /// <summary>The upgrade panel shows once the tutorial has passed the waiter.</summary>
-    public void RefreshGuide() => upgradeTran?.SceneObject.SetActive(GuideMgr.Instance.GuideID > 3);
+    public void RefreshGuide() => upgradeTran?.SceneObject.SetActive(GuideMgr.Instance.GuideID > GuideStep.HireWaiter);
 
     /// <summary>The level, the rest of the upgrade price and the paid part; "MAX" at the top level.</summary>
     public void Refresh()
@@ -218,5 +220,16 @@ public sealed partial class JucingView
         SetShowView();
     }
 
-    private Text? Label(string path) => Tran.Find(path)?.SceneObject.GetComponentInChildren<Text>(true);
+    /// <summary>The label on or below the panel child at <paramref name="path"/>; a child without one is logged.</summary>
+    private Text? Label(string path)
+    {
+        var t = Util.Find(Tran, path);
+        var text = t?.SceneObject.GetComponentInChildren<Text>(true);
+        if (t != null && text == null)
+        {
+            go.Context.Log.Error(Util.TemplateName(go) + ": child " + path + " has no Text");
+        }
+
+        return text;
+    }
 }

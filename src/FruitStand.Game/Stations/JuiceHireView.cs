@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitStand.Engine.Animation;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Stations;
 
@@ -32,7 +33,7 @@ public sealed class JuiceHireView
     {
         this.go = go;
         Tran = go.Transform;
-        hireTran = Tran.Find("hire");
+        hireTran = Util.Find(Tran, "hire");
         animator = hireTran?.SceneObject.GetComponent<Animator>();
         events = hireTran?.SceneObject.GetComponent<AniEventProxy>();
         animatorOn = animator != null && animator.IsActiveAndEnabled;

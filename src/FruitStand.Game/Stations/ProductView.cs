@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
 
@@ -46,7 +47,7 @@ public sealed class ProductView
             return;
         }
 
-        waterTran = Tran.Find("soloCup/Water");
+        waterTran = Util.Find(Tran, "soloCup/Water");
         Tran.Position = tran.Position;
     }
 

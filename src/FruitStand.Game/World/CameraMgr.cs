@@ -24,6 +24,8 @@ public sealed class CameraMgr : Singleton<CameraMgr>
     public Transform? targetTran;
     public bool isHandle = true;
 
+    private readonly Subscriptions subs = new();
+
     public void Init()
     {
         InitMsg();
@@ -34,19 +36,13 @@ public sealed class CameraMgr : Singleton<CameraMgr>
 
     public void InitMsg()
     {
-        Send.RegisterMsg(SendType.CloseToView, OnCloseToView);
-        Send.RegisterMsg(SendType.RecoverView, OnRecoverView);
-        Send.RegisterMsg(SendType.FollowView, OnFollowView);
-        Send.RegisterMsg(SendType.StopFollow, OnStopFollow);
+        subs.Message(SendType.CloseToView, OnCloseToView);
+        subs.Message(SendType.RecoverView, OnRecoverView);
+        subs.Message(SendType.FollowView, OnFollowView);
+        subs.Message(SendType.StopFollow, OnStopFollow);
     }
 
-    public void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.CloseToView, OnCloseToView);
-        Send.UnregisterMsg(SendType.RecoverView, OnRecoverView);
-        Send.UnregisterMsg(SendType.FollowView, OnFollowView);
-        Send.UnregisterMsg(SendType.StopFollow, OnStopFollow);
-    }
+    public void ClearMsg() => subs.Clear();
 
     /// <summary>Finds the main camera (making one at the shop's angle when the scene has none) and picks its field of view.</summary>
     public void InitCamera()
@@ -83,7 +79,7 @@ public sealed class CameraMgr : Singleton<CameraMgr>
     private void OnCloseToView(object[] objs)
     {
         isHandle = false;
-        Glide((Vector3)objs[0] + invteralViewDis, null);
+        Glide(CloseToViewMsg.Read(objs) + invteralViewDis, null);
     }
 
     private void OnRecoverView(object[] objs)
@@ -99,7 +95,7 @@ public sealed class CameraMgr : Singleton<CameraMgr>
 
     private void OnFollowView(object[] objs)
     {
-        targetTran = (Transform)objs[0];
+        targetTran = FollowViewMsg.Read(objs);
         isHandle = false;
         Glide(targetTran.Position + invteralDis, () => isHandle = true);
     }

@@ -18,6 +18,8 @@ public sealed class GuideMgr : Singleton<GuideMgr>
     /// <summary>The world the tutorial points into (world 1).</summary>
     public SceneView? sceneView;
 
+    private readonly Subscriptions subs = new();
+
     /// <summary>The saved step. Writing it saves and posts <see cref="SendType.RefreshGuide"/>.</summary>
     public int GuideID
     {
@@ -36,13 +38,13 @@ public sealed class GuideMgr : Singleton<GuideMgr>
         InitGuide();
     }
 
-    public void InitMsg() => Send.RegisterMsg(SendType.FinishGuide, OnFinishGuide);
+    public void InitMsg() => subs.Message(SendType.FinishGuide, OnFinishGuide);
 
-    public void ClearMsg() => Send.UnregisterMsg(SendType.FinishGuide, OnFinishGuide);
+    public void ClearMsg() => subs.Clear();
 
     public void Clear() => ClearMsg();
 
-    /// <summary>The start-up reset: while the saved step is 4 or less the whole store is deleted.</summary>
+    /// <summary>The start-up reset: while the saved step is <see cref="GuideStep.CollectGold"/> or less the whole store is deleted.</summary>
     public void InitGuide()
     {
         if (GuideID <= GuideRules.LastWipedStep)
@@ -53,11 +55,11 @@ public sealed class GuideMgr : Singleton<GuideMgr>
 
     public void SetGuideScene(SceneView scene) => sceneView = scene;
 
-    public void SkipGuide() => GuideID = 20;
+    public void SkipGuide() => GuideID = GuideStep.Skipped;
 
-    public bool IsFinishPreGuide() => GuideID > 4;
+    public bool IsFinishPreGuide() => GuideID > GuideStep.CollectGold;
 
-    public bool IsFinishAllGuide() => GuideID > 8;
+    public bool IsFinishAllGuide() => GuideID > GuideStep.UnlockSalad;
 
     /// <summary>Where the pointer goes for the current step, read from the tutorial world now.</summary>
     public Vector3 GuidePos()
@@ -80,7 +82,7 @@ public sealed class GuideMgr : Singleton<GuideMgr>
     public bool Precondition()
     {
         var id = GuideID;
-        var goldPointHasMoney = id == 4 && sceneView != null && sceneView.GuideGoldPointHasMoney();
+        var goldPointHasMoney = id == GuideStep.CollectGold && sceneView != null && sceneView.GuideGoldPointHasMoney();
         return GuideRules.Precondition(id, CurrencyMgr.Instance.Gold, goldPointHasMoney);
     }
 

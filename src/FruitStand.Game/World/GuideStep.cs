@@ -35,4 +35,7 @@ public static class GuideStep
 
     /// <summary>From here on the tutorial is over.</summary>
     public const int Finished = 9;
+
+    /// <summary>What skipping the tutorial saves: far past its end, so every station shows.</summary>
+    public const int Skipped = 20;
 }

@@ -19,7 +19,8 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     /// <summary>World n sits at position n − 1.</summary>
     public readonly List<SceneView> sceneViews = new();
 
-    private readonly object[] sceneChangeArgs = new object[1];
+    private readonly object[] sceneChangeArgs = WorldMsg.NewArgs();
+    private readonly Subscriptions subs = new();
 
     /// <summary>The current world, saved. Writing it posts <see cref="SendType.SceneChange"/>.</summary>
     public int SceneID
@@ -28,8 +29,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         set
         {
             LocalSave.SetInt(USE_SCENE_ID, value);
-            sceneChangeArgs[0] = value;
-            Send.SendMsg(SendType.SceneChange, sceneChangeArgs);
+            WorldMsg.Post(SendType.SceneChange, sceneChangeArgs, value);
         }
     }
 
@@ -50,33 +50,17 @@ public sealed class SceneMgr : Singleton<SceneMgr>
 
     public void InitMsg()
     {
-        Send.RegisterMsg(SendType.UnlockNewScene, OnUnlockNewScene);
-        Send.RegisterMsg(SendType.ChangeWorld, OnChangeWorld);
-        Send.RegisterMsg(SendType.Order, OnOrder);
-        Send.RegisterMsg(SendType.InitAddCustomer, OnInitAddCustomer);
-        Send.RegisterMsg(SendType.OrderAddFruit, OnOrderAddFruit);
-        Send.RegisterMsg(SendType.ChangeWorldOver, OnChangeWorldOver);
-        Send.RegisterMsg(SendType.RefreshGuide, OnRefreshGuide);
-        Send.RegisterMsg(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
-        Send.RegisterMsg(SendType.DoShake, OnDoShake);
-        Send.RegisterMsg(SendType.MakeJuice, OnMakeJuice);
-        Send.RegisterMsg(SendType.CylinderAni, OnCylinderAni);
+        subs.Message(SendType.UnlockNewScene, OnUnlockNewScene);
+        subs.Message(SendType.ChangeWorld, OnChangeWorld);
+        subs.Message(SendType.Order, OnOrder);
+        subs.Message(SendType.InitAddCustomer, OnInitAddCustomer);
+        subs.Message(SendType.OrderAddFruit, OnOrderAddFruit);
+        subs.Message(SendType.ChangeWorldOver, OnChangeWorldOver);
+        subs.Message(SendType.RefreshGuide, OnRefreshGuide);
+        subs.Message(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
     }
 
-    public void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.UnlockNewScene, OnUnlockNewScene);
-        Send.UnregisterMsg(SendType.ChangeWorld, OnChangeWorld);
-        Send.UnregisterMsg(SendType.Order, OnOrder);
-        Send.UnregisterMsg(SendType.InitAddCustomer, OnInitAddCustomer);
-        Send.UnregisterMsg(SendType.OrderAddFruit, OnOrderAddFruit);
-        Send.UnregisterMsg(SendType.ChangeWorldOver, OnChangeWorldOver);
-        Send.UnregisterMsg(SendType.RefreshGuide, OnRefreshGuide);
-        Send.UnregisterMsg(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
-        Send.UnregisterMsg(SendType.DoShake, OnDoShake);
-        Send.UnregisterMsg(SendType.MakeJuice, OnMakeJuice);
-        Send.UnregisterMsg(SendType.CylinderAni, OnCylinderAni);
-    }
+    public void ClearMsg() => subs.Clear();
 
     /// <summary>Builds worlds 1..<see cref="UnlockCount"/>; world 1 is the one the tutorial points into.</summary>
     public void InitScene()
@@ -178,7 +162,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
 
     private void OnUnlockNewScene(object[] objs)
     {
-        var n = (int)objs[0];
+        var n = WorldMsg.Read(objs);
         BuildScene(n);
         UnlockCount = UnlockCount + 1;
         Send.SendMsg(SendType.RefreshMap, Send.Empty);
@@ -186,7 +170,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
 
     private void OnChangeWorld(object[] objs)
     {
-        SceneID = (int)objs[0];
+        SceneID = WorldMsg.Read(objs);
         Send.SendMsg(SendType.ClearCustomer, Send.Empty);
         RefreshScene();
         Send.SendMsg(SendType.ChangeWorldOver, Send.Empty);
@@ -195,13 +179,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     /// <summary>The current world's table that owns the trigger object <paramref name="itemGo"/>.</summary>
     public Customers.TableView? GetTable(Engine.Scene.SceneObject itemGo) => CurSceneView()?.GetTable(itemGo);
 
-    private void OnOrder(object[] objs) => CurSceneView()?.Order((Customers.CustomerView)objs[0]);
-
-    private void OnDoShake(object[] objs) => CurSceneView()?.jucing?.ScaleShake();
-
-    private void OnMakeJuice(object[] objs) => CurSceneView()?.jucing?.MakeJuice();
-
-    private void OnCylinderAni(object[] objs) => CurSceneView()?.jucing?.CylinderAni();
+    private void OnOrder(object[] objs) => CurSceneView()?.Order(Customers.CustomerMsg.Read(objs));
 
     private void OnInitAddCustomer(object[] objs) => CurSceneView()?.InitCustomer();
 

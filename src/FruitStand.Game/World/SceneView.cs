@@ -1,10 +1,11 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Customers;
+using FruitStand.Game.Economy;
+using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
 using FruitStand.Game.Staff;
 using FruitStand.Game.Stations;
-using FruitStand.Game.Economy;
 
 namespace FruitStand.Game.World;
 
@@ -43,9 +44,9 @@ public sealed class SceneView
     {
         this.go = go;
         Tran = go.Transform;
-        hrTran = Find("Hr");
-        managerTran = Find("Manger");
-        customerTran = Find("CustomerPos");
+        hrTran = Util.Find(Tran, "Hr");
+        managerTran = Util.Find(Tran, "Manger");
+        customerTran = Util.Find(Tran, "CustomerPos");
     }
 
     /// <summary>Builds the world's stations in their fixed order, then shows or hides it and applies the tutorial.</summary>
@@ -53,10 +54,10 @@ public sealed class SceneView
     {
         WorldID = worldID;
         info = new SceneInfo(this, worldID);
-        tableRoot = Find("table");
-        shelvesRoot = Find("Fruit shelves");
-        saladRoot = Find("booth");
-        jucingRoot = Find("jucing");
+        tableRoot = Util.Find(Tran, "table");
+        shelvesRoot = Util.Find(Tran, "Fruit shelves");
+        saladRoot = Util.Find(Tran, "booth");
+        jucingRoot = Util.Find(Tran, "jucing");
 
         if (tableRoot != null)
         {
@@ -74,7 +75,7 @@ public sealed class SceneView
             hr.SetData(WorldID, this);
         }
 
-        var treeRoot = Find("tree");
+        var treeRoot = Util.Find(Tran, "tree");
         if (treeRoot != null)
         {
             treeMgr = new TreeMgr(treeRoot.SceneObject);
@@ -114,7 +115,7 @@ public sealed class SceneView
             // only the next table to unlock shows; before any unlock that is table 0, from step 2 on
             for (var i = 0; i < tableRoot.ChildCount; i++)
             {
-                tableRoot.GetChild(i).SceneObject.SetActive(i == 0 && id > 1);
+                tableRoot.GetChild(i).SceneObject.SetActive(i == 0 && id > GuideStep.FeedJuicer);
             }
         }
 
@@ -124,12 +125,12 @@ public sealed class SceneView
         }
         else
         {
-            hrTran?.SceneObject.SetActive(id > 2);
+            hrTran?.SceneObject.SetActive(id > GuideStep.BuyFirstTable);
         }
 
-        managerTran?.SceneObject.SetActive(id > 5);
-        shelvesRoot?.SceneObject.SetActive(id > 6);
-        saladRoot?.SceneObject.SetActive(id > 7);
+        managerTran?.SceneObject.SetActive(id > GuideStep.UpgradeTable);
+        shelvesRoot?.SceneObject.SetActive(id > GuideStep.BuyManager);
+        saladRoot?.SceneObject.SetActive(id > GuideStep.UnlockShelf);
     }
 
     /// <summary>The current world asks its stations for their first customers; a hidden world does nothing.</summary>
@@ -224,17 +225,17 @@ public sealed class SceneView
     /// <summary>The station each tutorial step points at, before the pointer's own offset.</summary>
     public bool TryGetGuideAnchor(int step, out Vector3 position)
     {
-        Transform? t = step switch
+        var t = step switch
         {
-            0 => treeMgr?.GetGuideTree()?.Tran,
-            1 => jucing?.cubeTran ?? JucingCube(),
-            2 => FirstChild(tableRoot),
-            3 => hrTran,
-            4 => FirstChild(tableRoot)?.Find("unlock/GoldPoint"),
-            5 => FirstChild(tableRoot)?.Find("unlock/upgrade/lock"),
-            6 => managerTran,
-            7 => GuideShelf(),
-            8 => saladRoot?.Find("lock"),
+            GuideStep.PickFruit => treeMgr?.GetGuideTree()?.Tran,
+            GuideStep.FeedJuicer => jucing?.cubeTran ?? JucingCube(),
+            GuideStep.BuyFirstTable => FirstChild(tableRoot),
+            GuideStep.HireWaiter => hrTran,
+            GuideStep.CollectGold => FindIn(FirstChild(tableRoot), "unlock/GoldPoint"),
+            GuideStep.UpgradeTable => FindIn(FirstChild(tableRoot), "unlock/upgrade/lock"),
+            GuideStep.BuyManager => managerTran,
+            GuideStep.UnlockShelf => GuideShelf(),
+            GuideStep.UnlockSalad => FindIn(saladRoot, "lock"),
             _ => null,
         };
         position = t?.Position ?? Vector3.Zero;
@@ -261,7 +262,7 @@ public sealed class SceneView
                 continue;
             }
 
-            var cube = model.Find("cube");
+            var cube = Util.Find(model, "cube");
             if (cube != null && model.SceneObject.ActiveSelf)
             {
                 return cube;
@@ -294,14 +295,5 @@ public sealed class SceneView
 
     private static Transform? FirstChild(Transform? t) => t != null && t.ChildCount > 0 ? t.GetChild(0) : null;
 
-    private Transform? Find(string path)
-    {
-        var t = Tran.Find(path);
-        if (t == null)
-        {
-            go.Context.Log.Error("world " + go.Name + " has no child " + path);
-        }
-
-        return t;
-    }
+    private static Transform? FindIn(Transform? owner, string path) => owner != null ? Util.Find(owner, path) : null;
 }

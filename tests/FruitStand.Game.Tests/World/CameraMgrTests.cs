@@ -22,7 +22,7 @@ public class CameraMgrTests
         AssertNear(new Vector3(11.4f, 14.8f, -26f), CameraPos);
         Assert.Equal(CameraRules.FieldOfView(f.Context.Screen.Width, f.Context.Screen.Height), CameraMgr.Instance.mainCamera!.FieldOfView);
 
-        f.Keeper.Tran.Position = new Vector3(0f, -4.6f, -12f);
+        f.Keeper.Tran.Position = new Vector3(0f, WorldRules.FloorY, -12f);
         f.Run(0.05);
         AssertNear(new Vector3(9.4f, 14.8f, -28f), CameraPos);
     }
@@ -35,7 +35,7 @@ public class CameraMgrTests
         f.Run(0.55);
         AssertNear(new Vector3(5.3f, 8.6f, -8.9f), CameraPos);
 
-        f.Keeper.Tran.Position = new Vector3(0f, -4.6f, -12f);
+        f.Keeper.Tran.Position = new Vector3(0f, WorldRules.FloorY, -12f);
         f.Run(0.5);
         AssertNear(new Vector3(5.3f, 8.6f, -8.9f), CameraPos);
 
@@ -53,7 +53,7 @@ public class CameraMgrTests
         using var f = new WorldFixture();
         f.Run(0.05);
         Send.SendMsg(SendType.StopFollow, Send.Empty);
-        f.Keeper.Tran.Position = new Vector3(0f, -4.6f, -12f);
+        f.Keeper.Tran.Position = new Vector3(0f, WorldRules.FloorY, -12f);
         f.Run(1.0);
 
         AssertNear(new Vector3(11.4f, 14.8f, -26f), CameraPos);
