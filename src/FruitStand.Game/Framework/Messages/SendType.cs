@@ -285,23 +285,20 @@ public enum SendType
     FlyRewardClick = 51,
 
     /// <summary>
-    /// A worker landed in the vat: the juice surface shakes. No payload. Posted by
-    /// <c>AniEventProxy.JumpWater</c> (clip event); handled by <c>SceneMgr.OnDoShake</c> → the current
-    /// world's <c>JucingView.ScaleShake</c>.
+    /// A worker landed in the vat: the juice surface shakes. No longer posted: the worker's
+    /// <c>AniEventProxy</c> calls the juicer it stands in through its view link. The number stays in the vocabulary.
     /// </summary>
     DoShake = 52,
 
     /// <summary>
-    /// A worker's landing presses one cup. No payload. Posted by <c>AniEventProxy.MakeJuice</c> (clip
-    /// event "MakeJuice", one per worker per landing); handled by <c>SceneMgr.OnMakeJuice</c> → the current
-    /// world's <c>JucingView.MakeJuice</c>.
+    /// A worker's landing presses one cup. No longer posted: the clip event "MakeJuice" reaches the
+    /// worker's own juicer through <c>AniEventProxy</c> and its view link. The number stays in the vocabulary.
     /// </summary>
     MakeJuice = 53,
 
     /// <summary>
-    /// The top of a worker's hop pumps the cylinder. No payload. Posted by <c>AniEventProxy.CylinderAni</c>
-    /// (clip event); handled by <c>SceneMgr.OnCylinderAni</c> → the current world's
-    /// <c>JucingView.CylinderAni</c>.
+    /// The top of a worker's hop pumps the cylinder. No longer posted: <c>AniEventProxy</c> calls its own
+    /// juicer through the view link. The number stays in the vocabulary.
     /// </summary>
     CylinderAni = 54,
 
