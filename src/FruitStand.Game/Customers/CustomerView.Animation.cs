@@ -23,6 +23,11 @@ public sealed partial class CustomerView
         new(0.98f, 0.66f, 0.15f), new(0.67f, 0.28f, 0.74f), new(0.30f, 0.69f, 0.31f),
     ];
 
+    // the shirt: the body and both arms take the customer's colour
+    private readonly Transform? bodyTran;
+    private readonly Transform? armLTran;
+    private readonly Transform? armRTran;
+
     private bool walking;
     private bool sitting;
     private Transform? playingEmoji;
@@ -110,9 +115,9 @@ public sealed partial class CustomerView
         }
 
         var shirt = Shirts[ToolMgr.Range(0, Shirts.Length)];
-        Paint(rootTran?.Find("body"), shirt);
-        Paint(rootTran?.Find("armL/arm"), shirt);
-        Paint(rootTran?.Find("armR/arm"), shirt);
+        Paint(bodyTran, shirt);
+        Paint(armLTran, shirt);
+        Paint(armRTran, shirt);
     }
 
     private void StopEmoji()
