@@ -122,12 +122,9 @@ public sealed class CustomerMgr : Singleton<CustomerMgr>
     /// <summary>Per frame: every customer checks whether it has arrived; one leaving shortens the list at once.</summary>
     public void Update()
     {
-        var dt = EngineContext.Current.Clock.DeltaTime;
         for (var i = 0; i < customerViews.Count; i++)
         {
-            var customer = customerViews[i];
-            customer.ReachPos();
-            customer.Animate(dt);
+            customerViews[i].ReachPos();
         }
     }
 

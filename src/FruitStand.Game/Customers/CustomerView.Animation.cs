@@ -1,6 +1,7 @@
 using FruitStand.Engine.Maths;
 using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Customers;
@@ -28,10 +29,11 @@ public sealed partial class CustomerView
     private readonly Transform? armLTran;
     private readonly Transform? armRTran;
 
+    private readonly Action stopEmoji;
     private bool walking;
     private bool sitting;
     private Transform? playingEmoji;
-    private float emojiLeft;
+    private Tween? emojiTween;
 
     /// <summary>What the customer last told its body: walk (with or without something in hand).</summary>
     public bool IsWalking => walking;
@@ -82,24 +84,9 @@ public sealed partial class CustomerView
         StopEmoji();
         var emoji = emojiList[ToolMgr.Range(0, emojiList.Count)];
         playingEmoji = emoji;
-        emojiLeft = EmojiTime;
         // switching it on starts its pop animation and its burst over again
         emoji.SceneObject.SetActive(true);
-    }
-
-    /// <summary>Per frame while alive: the emoji goes away once shown.</summary>
-    public void Animate(float deltaTime)
-    {
-        if (playingEmoji == null)
-        {
-            return;
-        }
-
-        emojiLeft -= deltaTime;
-        if (emojiLeft <= 0f)
-        {
-            StopEmoji();
-        }
+        emojiTween = ToolMgr.Timer(EmojiTime, stopEmoji);
     }
 
     private void InitEmoji()
@@ -122,6 +109,9 @@ public sealed partial class CustomerView
 
     private void StopEmoji()
     {
+        // a stale handle (the wait already over) ignores the kill
+        emojiTween?.Kill();
+        emojiTween = null;
         if (playingEmoji == null)
         {
             return;

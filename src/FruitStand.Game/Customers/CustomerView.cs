@@ -61,6 +61,7 @@ public sealed partial class CustomerView
         juiceTran = itemProxy?.JuiceTran;
         ai = go.GetComponent<NavAgent>();
         selfArgs = CustomerMsg.ArgsOf(this);
+        stopEmoji = StopEmoji;
     }
 
     public void SetData(Vector3 pos)
