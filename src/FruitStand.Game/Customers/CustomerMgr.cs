@@ -22,16 +22,20 @@ public sealed class CustomerMgr : Singleton<CustomerMgr>
     public const string Name = "customer";
 
     /// <summary>Where customers appear when no spawn point is known: the street in front of the shop.</summary>
-    public static readonly Vector3 FallbackSpawn = new(0f, -4.6f, -19.5f);
+    public static readonly Vector3 FallbackSpawn = new(0f, WorldRules.FloorY, -19.5f);
 
     public readonly List<CustomerView> customerViews = new();
     public readonly List<Transform> CustomerPos = new();
+
+    private readonly Subscriptions subs = new();
+    private RunSummary? runSummary;
 
     public void Init()
     {
         InitMsg();
         InitCustomer();
-        RunSummary.Of(EngineContext.Current).Collecting += Summarize;
+        runSummary = RunSummary.Of(EngineContext.Current);
+        runSummary.Collecting += Summarize;
     }
 
     /// <summary>The shop's figures in a headless run's summary: open tables, cups waiting, customers.</summary>
@@ -43,23 +47,26 @@ public sealed class CustomerMgr : Singleton<CustomerMgr>
         summary.Set("customers", (long)Instance.customerViews.Count);
     }
 
-    public void Clear() => ClearMsg();
+    /// <summary>Stops listening: the bus handlers and the run summary's figures.</summary>
+    public void Clear()
+    {
+        ClearMsg();
+        if (runSummary != null)
+        {
+            runSummary.Collecting -= Summarize;
+            runSummary = null;
+        }
+    }
 
     public void InitMsg()
     {
-        Send.RegisterMsg(SendType.AddCustomer, OnAddCustomer);
-        Send.RegisterMsg(SendType.RemoveCustomer, OnRemoveCustomer);
-        Send.RegisterMsg(SendType.AddGuideCustomer, OnAddGuideCustomer);
-        Send.RegisterMsg(SendType.ClearCustomer, OnClearCustomer);
+        subs.Message(SendType.AddCustomer, OnAddCustomer);
+        subs.Message(SendType.RemoveCustomer, OnRemoveCustomer);
+        subs.Message(SendType.AddGuideCustomer, OnAddGuideCustomer);
+        subs.Message(SendType.ClearCustomer, OnClearCustomer);
     }
 
-    public void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.AddCustomer, OnAddCustomer);
-        Send.UnregisterMsg(SendType.RemoveCustomer, OnRemoveCustomer);
-        Send.UnregisterMsg(SendType.AddGuideCustomer, OnAddGuideCustomer);
-        Send.UnregisterMsg(SendType.ClearCustomer, OnClearCustomer);
-    }
+    public void ClearMsg() => subs.Clear();
 
     /// <summary>Takes the spawn points of the current world, then asks the world for its first customers.</summary>
     public void InitCustomer()
@@ -76,9 +83,9 @@ public sealed class CustomerMgr : Singleton<CustomerMgr>
         Send.SendMsg(SendType.InitAddCustomer, Send.Empty);
     }
 
-    public void OnAddCustomer(object[] args) => AddCustomer_Target((ShopTarget)args[0]);
+    public void OnAddCustomer(object[] args) => AddCustomer_Target(ShopTargetPayload.Read(args));
 
-    public void OnRemoveCustomer(object[] args) => customerViews.Remove((CustomerView)args[0]);
+    public void OnRemoveCustomer(object[] args) => customerViews.Remove(CustomerMsg.Read(args));
 
     public void OnAddGuideCustomer(object[] args) => AddGuideCustomer();
 
@@ -115,12 +122,9 @@ public sealed class CustomerMgr : Singleton<CustomerMgr>
     /// <summary>Per frame: every customer checks whether it has arrived; one leaving shortens the list at once.</summary>
     public void Update()
     {
-        var dt = EngineContext.Current.Clock.DeltaTime;
         for (var i = 0; i < customerViews.Count; i++)
         {
-            var customer = customerViews[i];
-            customer.ReachPos();
-            customer.Animate(dt);
+            customerViews[i].ReachPos();
         }
     }
 

@@ -1,6 +1,7 @@
 using FruitStand.Engine.Maths;
 using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Customers;
@@ -23,10 +24,16 @@ public sealed partial class CustomerView
         new(0.98f, 0.66f, 0.15f), new(0.67f, 0.28f, 0.74f), new(0.30f, 0.69f, 0.31f),
     ];
 
+    // the shirt: the body and both arms take the customer's colour
+    private readonly Transform? bodyTran;
+    private readonly Transform? armLTran;
+    private readonly Transform? armRTran;
+
+    private readonly Action stopEmoji;
     private bool walking;
     private bool sitting;
     private Transform? playingEmoji;
-    private float emojiLeft;
+    private Tween? emojiTween;
 
     /// <summary>What the customer last told its body: walk (with or without something in hand).</summary>
     public bool IsWalking => walking;
@@ -77,24 +84,9 @@ public sealed partial class CustomerView
         StopEmoji();
         var emoji = emojiList[ToolMgr.Range(0, emojiList.Count)];
         playingEmoji = emoji;
-        emojiLeft = EmojiTime;
         // switching it on starts its pop animation and its burst over again
         emoji.SceneObject.SetActive(true);
-    }
-
-    /// <summary>Per frame while alive: the emoji goes away once shown.</summary>
-    public void Animate(float deltaTime)
-    {
-        if (playingEmoji == null)
-        {
-            return;
-        }
-
-        emojiLeft -= deltaTime;
-        if (emojiLeft <= 0f)
-        {
-            StopEmoji();
-        }
+        emojiTween = ToolMgr.Timer(EmojiTime, stopEmoji);
     }
 
     private void InitEmoji()
@@ -110,13 +102,16 @@ public sealed partial class CustomerView
         }
 
         var shirt = Shirts[ToolMgr.Range(0, Shirts.Length)];
-        Paint(rootTran?.Find("body"), shirt);
-        Paint(rootTran?.Find("armL/arm"), shirt);
-        Paint(rootTran?.Find("armR/arm"), shirt);
+        Paint(bodyTran, shirt);
+        Paint(armLTran, shirt);
+        Paint(armRTran, shirt);
     }
 
     private void StopEmoji()
     {
+        // a stale handle (the wait already over) ignores the kill
+        emojiTween?.Kill();
+        emojiTween = null;
         if (playingEmoji == null)
         {
             return;

@@ -44,22 +44,24 @@ public sealed partial class CustomerView
     public Tween? tween_2;
 
     private readonly object[] selfArgs;
-    private readonly object[] orderArgs;
-    private readonly object[] flyTextArgs = new object[2];
+    private readonly object[] flyTextArgs = FlyTextMsg.NewArgs();
 
     public CustomerView(SceneObject go)
     {
         this.go = go;
         Tran = go.Transform;
-        emojiTran = Tran.Find("Emoji");
-        goldTran = Tran.Find("GoldPoint");
-        rootTran = Tran.Find("Root");
-        animator = rootTran?.SceneObject.GetComponent<Animator>();
+        emojiTran = Util.Find(Tran, "Emoji");
+        goldTran = Util.Find(Tran, "GoldPoint");
+        rootTran = Util.Find(Tran, "Root");
+        animator = rootTran == null ? null : Util.GetChildControl<Animator>(go, "Root");
+        bodyTran = Util.Find(Tran, "Root/body");
+        armLTran = Util.Find(Tran, "Root/armL/arm");
+        armRTran = Util.Find(Tran, "Root/armR/arm");
         itemProxy = go.GetComponent<ItemProxy>();
         juiceTran = itemProxy?.JuiceTran;
         ai = go.GetComponent<NavAgent>();
-        selfArgs = [this];
-        orderArgs = selfArgs;
+        selfArgs = CustomerMsg.ArgsOf(this);
+        stopEmoji = StopEmoji;
     }
 
     public void SetData(Vector3 pos)
@@ -141,7 +143,7 @@ public sealed partial class CustomerView
                     ai.Enabled = false;
                 }
 
-                Send.SendMsg(SendType.Order, orderArgs);
+                CustomerMsg.Post(SendType.Order, selfArgs);
                 break;
             case CustomerState.GoBack:
                 AniPlay(CustomerAni.Idle);
@@ -195,9 +197,7 @@ public sealed partial class CustomerView
             point.AddGoldView(coin);
         }
 
-        flyTextArgs[0] = IncomeBoosts.Current.DoubleIncomeOpen() ? amount * 2 : amount;
-        flyTextArgs[1] = Tran.Position + Vector3.UnitY;
-        Send.SendMsg(SendType.FlyText, flyTextArgs);
+        FlyTextMsg.Post(flyTextArgs, IncomeBoosts.Current.DoubleIncomeOpen() ? amount * 2 : amount, Tran.Position + Vector3.UnitY);
         if (coin == null)
         {
             return;
@@ -221,7 +221,7 @@ public sealed partial class CustomerView
         PathFind(CustomerMgr.Instance.GetCustomerPos());
     }
 
-    public void RemoveCustomer() => Send.SendMsg(SendType.RemoveCustomer, selfArgs);
+    public void RemoveCustomer() => CustomerMsg.Post(SendType.RemoveCustomer, selfArgs);
 
     /// <summary>Gone: delays cancelled, whatever it holds given back, the model back to the pool.</summary>
     public void ClearData()

@@ -1,7 +1,10 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Economy;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Pool;
+using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
 
@@ -26,7 +29,7 @@ public sealed class GoldPointView
     public double gainGold;
 
     private readonly Action<SceneObject> onEnter;
-    private readonly object[] flyTextArgs = new object[2];
+    private readonly object[] flyTextArgs = FlyTextMsg.NewArgs();
 
     public GoldPointView(SceneObject go)
     {
@@ -34,7 +37,14 @@ public sealed class GoldPointView
         Tran = go.Transform;
         onEnter = OnEnterGo;
         trigger = go.GetComponent<TriggerProxy>();
-        trigger?.EnterGO.Add(onEnter);
+        if (trigger == null)
+        {
+            // without its trigger the keeper can never collect here: the money would pile up unseen
+            go.Context.Log.Error(Util.TemplateName(go) + ": no TriggerProxy on the gold point");
+            return;
+        }
+
+        trigger.EnterGO.Add(onEnter);
     }
 
     /// <summary>The world the point belongs to, for the manager factor.</summary>
@@ -69,7 +79,7 @@ public sealed class GoldPointView
     /// <summary>The keeper walked in: everything here goes to the player's gold.</summary>
     public void OnEnterGo(SceneObject item)
     {
-        if (item.Tag != "Player")
+        if (item.Tag != GameTags.Player)
         {
             return;
         }
@@ -86,9 +96,7 @@ public sealed class GoldPointView
         gainGold = (boosts.DoubleIncomeOpen() ? 2 * gainGold : gainGold) * mul;
         CurrencyMgr.Instance.Gold = CurrencyMgr.Instance.Gold + gainGold;
         ShopTally.Instance.CollectedFrom(this, CurrencyMgr.Instance.Gold - before, factor);
-        flyTextArgs[0] = gainGold;
-        flyTextArgs[1] = Tran.Position;
-        Send.SendMsg(SendType.FlyText, flyTextArgs);
+        FlyTextMsg.Post(flyTextArgs, gainGold, Tran.Position);
         gainGold = 0;
         for (var i = 0; i < goldViews.Count; i++)
         {
@@ -102,7 +110,7 @@ public sealed class GoldPointView
 
     public void FinishGuide()
     {
-        if (GuideMgr.Instance.GuideID == 4)
+        if (GuideMgr.Instance.GuideID == GuideStep.CollectGold)
         {
             Send.SendMsg(SendType.FinishGuide, Send.Empty);
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
-using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
@@ -22,7 +21,7 @@ public sealed class GoldView
     public readonly Transform Tran;
     public readonly FlyItemProxy? flyItem;
 
-    private readonly object[] fxArgs = new object[2];
+    private readonly object[] fxArgs = FxPlayMsg.NewArgs();
 
     public GoldView(SceneObject go)
     {
@@ -57,9 +56,7 @@ public sealed class GoldView
 
     public void PlayFx()
     {
-        fxArgs[0] = FxType.Gold;
-        fxArgs[1] = Tran.Position;
-        Send.SendMsg(SendType.FxPlay, fxArgs);
+        FxPlayMsg.Post(fxArgs, FxType.Gold, Tran.Position);
     }
 
     /// <summary>Back to the pool, unless it already went.</summary>

@@ -1,5 +1,6 @@
 using FruitStand.Engine.Assets;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Customers;
 
@@ -8,11 +9,22 @@ public sealed class ItemProxy : Component, ITemplateConfigurable
 {
     private string juicePath = string.Empty;
     private Transform? juiceTran;
+    private bool looked;
 
-    /// <summary>The cup in hand, hidden except while drinking.</summary>
+    /// <summary>The cup in hand, hidden except while drinking; a path the model does not have is logged once.</summary>
     public Transform? JuiceTran
     {
-        get => juiceTran ??= juicePath.Length > 0 ? Transform.Find(juicePath) : null;
+        get
+        {
+            if (!looked && juiceTran == null && juicePath.Length > 0)
+            {
+                looked = true;
+                juiceTran = Util.Find(Transform, juicePath);
+            }
+
+            return juiceTran;
+        }
+
         set => juiceTran = value;
     }
 

@@ -1,4 +1,5 @@
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Tools;
@@ -107,20 +108,11 @@ public sealed class TableMgr
         return table.info.IsUnlock ? table : tableViews[0];
     }
 
-    /// <summary>The table whose object holds <paramref name="itemGo"/> (the trigger the keeper touched).</summary>
+    /// <summary>The table of this row whose object holds <paramref name="itemGo"/> (the trigger the keeper touched).</summary>
     public TableView? GetTable(SceneObject itemGo)
     {
-        var t = itemGo.Transform;
-        for (var i = 0; i < tableViews.Count; i++)
-        {
-            var table = tableViews[i];
-            if (t == table.Tran || t.IsChildOf(table.Tran))
-            {
-                return table;
-            }
-        }
-
-        return null;
+        var table = ViewLink.Of<TableView>(itemGo);
+        return table != null && table.tableMgr == this ? table : null;
     }
 
     public void Reset()

@@ -6,10 +6,12 @@ using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Platform;
+using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
 using FruitStand.Game.Framework.RefData;
@@ -23,8 +25,11 @@ namespace FruitStand.Game.Customers;
 /// </summary>
 public sealed partial class TableView
 {
-    /// <summary>The floor every seat lies on.</summary>
-    public const float FloorY = -4.6f;
+    /// <summary>Where the customers of this table leave their money, below the table's root.</summary>
+    public const string GoldPointPath = "unlock/GoldPoint";
+
+    /// <summary>The golden ring that flashes when the table opens or grows.</summary>
+    public const string CirclePath = "unlock/FX_VipCircle";
 
     /// <summary>Seconds between an unlock and its first two customers.</summary>
     public const float CustomerDelay = 0.7f;
@@ -63,32 +68,39 @@ public sealed partial class TableView
     public bool leftFree = true;
     public bool rightFree = true;
 
-    private readonly object[] unlockMoveArgs = new object[2];
-    private readonly object[] closeToViewArgs = new object[1];
+    private readonly object[] unlockMoveArgs = UnlockMoveMsg.NewArgs();
+    private readonly object[] closeToViewArgs = CloseToViewMsg.NewArgs();
     private string shownPrice = string.Empty;
 
     public TableView(SceneObject go)
     {
         this.go = go;
         Tran = go.Transform;
-        lockTran = Tran.Find("lock");
-        unlockTran = Tran.Find("unlock");
-        leftChairRoot = Tran.Find("unlock/upgrade table/chair01");
-        rightChairRoot = Tran.Find("unlock/upgrade table/chair02");
-        tableRoot = Tran.Find("unlock/upgrade table/table");
-        waiterPos = Tran.Find("unlock/WaiterPos");
-        goldPointTran = Tran.Find("unlock/GoldPoint");
+        lockTran = Util.Find(Tran, "lock");
+        unlockTran = Util.Find(Tran, "unlock");
+        leftChairRoot = Util.Find(Tran, "unlock/upgrade table/chair01");
+        rightChairRoot = Util.Find(Tran, "unlock/upgrade table/chair02");
+        tableRoot = Util.Find(Tran, "unlock/upgrade table/table");
+        waiterPos = Util.Find(Tran, "unlock/WaiterPos");
+        // the customers pay here: a table without it would take them in and never pay out
+        goldPointTran = Util.Find(Tran, GoldPointPath);
         if (goldPointTran != null)
         {
             goldPointView = new GoldPointView(goldPointTran.SceneObject);
         }
 
-        upgradeTran = Tran.Find("unlock/upgrade/lock");
-        imgFill = new FillMeter(Tran.Find("lock/lock/bg/outline/fill"));
-        txtPrice = Tran.Find("lock/lock/bg/txtmoney")?.SceneObject.GetComponentInChildren<Text>(true);
-        circleFX = Tran.Find("unlock/FX_VipCircle");
-        circleAni = circleFX?.SceneObject.GetComponent<Animator>();
-        circleSparks = circleFX?.SceneObject.GetComponent<ParticleEmitter>();
+        upgradeTran = Util.Find(Tran, "unlock/upgrade/lock");
+        imgFill = new FillMeter(Util.Find(Tran, "lock/lock/bg/outline/fill"));
+        txtPrice = Util.GetChildControl<Text>(go, "lock/lock/bg/txtmoney/Text");
+        circleFX = Util.Find(Tran, CirclePath);
+        if (circleFX != null)
+        {
+            circleAni = Util.GetChildControl<Animator>(go, CirclePath);
+            circleSparks = Util.GetChildControl<ParticleEmitter>(go, CirclePath);
+        }
+
+        // the keeper's triggers on the price pad and the upgrade pad find this table through its root
+        ViewLink.Attach(go, this);
     }
 
     public int Index => info.Index;
@@ -198,9 +210,7 @@ public sealed partial class TableView
             });
         }
 
-        unlockMoveArgs[0] = Tran.Position;
-        unlockMoveArgs[1] = 2.0f;
-        Send.SendMsg(SendType.UnlockMove, unlockMoveArgs);
+        UnlockMoveMsg.Post(unlockMoveArgs, Tran.Position, 2.0f);
     }
 
     /// <summary>The piece goes up one level, shows its new model and the ring flashes.</summary>
@@ -235,7 +245,7 @@ public sealed partial class TableView
         }
 
         var p = root?.Position ?? Tran.Position;
-        return new Vector3(p.X, FloorY, p.Z);
+        return new Vector3(p.X, WorldRules.FloorY, p.Z);
     }
 
     /// <summary>The chair nearer to <paramref name="pos"/> (the left one only when strictly nearer).</summary>
@@ -265,8 +275,7 @@ public sealed partial class TableView
         CloseSelectAni();
         selectAni = ActiveChild(List(type))?.SceneObject.GetComponent<Animator>();
         var root = Root(type);
-        closeToViewArgs[0] = root?.Position ?? Tran.Position;
-        Send.SendMsg(SendType.CloseToView, closeToViewArgs);
+        CloseToViewMsg.Post(closeToViewArgs, root?.Position ?? Tran.Position);
         if (selectAni != null)
         {
             selectAni.Enabled = true;
@@ -296,18 +305,18 @@ public sealed partial class TableView
         RefreshLock();
     }
 
-    /// <summary>Table 0 shows from tutorial step 2, the others from step 6; the upgrade pad from step 5.</summary>
+    /// <summary>Table 0 shows from the step that buys it, the others from the managers' step; the upgrade pad from its own step.</summary>
     public void RefreshGuide()
     {
         var id = GuideMgr.Instance.GuideID;
         var max = tableMgr?.MaxLevel ?? 0;
-        go.SetActive(Index == 0 ? max >= 0 && id > 1 : max >= Index && id > 5);
-        upgradeTran?.SceneObject.SetActive(id > 4);
+        go.SetActive(Index == 0 ? max >= 0 && id >= GuideStep.BuyFirstTable : max >= Index && id >= GuideStep.BuyManager);
+        upgradeTran?.SceneObject.SetActive(id >= GuideStep.UpgradeTable);
     }
 
     public void FinishGuide()
     {
-        if (GuideMgr.Instance.GuideID == 2)
+        if (GuideMgr.Instance.GuideID == GuideStep.BuyFirstTable)
         {
             Send.SendMsg(SendType.FinishGuide, Send.Empty);
         }

@@ -54,15 +54,29 @@ public sealed partial class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public Text? txtNoPrice;
     public SceneObject? txtMaxTran;
 
-    private Action? onTable;
-    private Action? onLeftChair;
-    private Action? onRightChair;
-    private Action? onLeft;
-    private Action? onRight;
-    private Action? onUpgrade;
-    private Action? onNoMoney;
-    private Action? onFree;
-    private Action? successAD;
+    private readonly Action onTable;
+    private readonly Action onLeftChair;
+    private readonly Action onRightChair;
+    private readonly Action onLeft;
+    private readonly Action onRight;
+    private readonly Action onUpgrade;
+    private readonly Action onNoMoney;
+    private readonly Action onFree;
+    private readonly Action successAD;
+
+    // made once: the window subscribes them again each time it opens
+    public UpgradeWindow()
+    {
+        onTable = OnTableClick;
+        onLeftChair = OnLeftChairClick;
+        onRightChair = OnRightChairClick;
+        onLeft = OnLeftClick;
+        onRight = OnRightClick;
+        onUpgrade = OnUpgradeClick;
+        onNoMoney = OnNoMoneyClick;
+        onFree = OnFreeClick;
+        successAD = SuccessAD;
+    }
 
     /// <summary>Opens the window on <paramref name="tableView"/>, showing its table.</summary>
     public static void OpenWin(TableView tableView)
@@ -112,39 +126,18 @@ public sealed partial class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         btnNoMoney = Control<Button>("Root/bg/btnno upgrade");
         txtNoPrice = Control<Text>("Root/bg/btnno upgrade/txtmoney");
         txtMaxTran = Child("Root/bg/btnno upgrade/Text");
-        onTable = OnTableClick;
-        onLeftChair = OnLeftChairClick;
-        onRightChair = OnRightChairClick;
-        onLeft = OnLeftClick;
-        onRight = OnRightClick;
-        onUpgrade = OnUpgradeClick;
-        onNoMoney = OnNoMoneyClick;
-        onFree = OnFreeClick;
-        successAD = SuccessAD;
     }
 
     public override void InitMsg()
     {
-        btnTable?.OnClick.AddListener(onTable);
-        btnLeftChair?.OnClick.AddListener(onLeftChair);
-        btnRightChair?.OnClick.AddListener(onRightChair);
-        btnLeft?.OnClick.AddListener(onLeft);
-        btnRight?.OnClick.AddListener(onRight);
-        btnUpgrade?.OnClick.AddListener(onUpgrade);
-        btnNoMoney?.OnClick.AddListener(onNoMoney);
-        btnFree?.OnClick.AddListener(onFree);
-    }
-
-    public override void ClearMsg()
-    {
-        btnTable?.OnClick.RemoveListener(onTable);
-        btnLeftChair?.OnClick.RemoveListener(onLeftChair);
-        btnRightChair?.OnClick.RemoveListener(onRightChair);
-        btnLeft?.OnClick.RemoveListener(onLeft);
-        btnRight?.OnClick.RemoveListener(onRight);
-        btnUpgrade?.OnClick.RemoveListener(onUpgrade);
-        btnNoMoney?.OnClick.RemoveListener(onNoMoney);
-        btnFree?.OnClick.RemoveListener(onFree);
+        subs.Click(btnTable, onTable);
+        subs.Click(btnLeftChair, onLeftChair);
+        subs.Click(btnRightChair, onRightChair);
+        subs.Click(btnLeft, onLeft);
+        subs.Click(btnRight, onRight);
+        subs.Click(btnUpgrade, onUpgrade);
+        subs.Click(btnNoMoney, onNoMoney);
+        subs.Click(btnFree, onFree);
     }
 
     public override void OnPreOpen()
@@ -165,7 +158,7 @@ public sealed partial class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     /// <summary>Opening the window is the tutorial's sixth step.</summary>
     public void FinishGuide()
     {
-        if (GuideMgr.Instance.GuideID == 5)
+        if (GuideMgr.Instance.GuideID == GuideStep.UpgradeTable)
         {
             Send.SendMsg(SendType.FinishGuide, Send.Empty);
         }
@@ -263,7 +256,7 @@ public sealed partial class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     private T? Control<T>(string path)
         where T : class => Util.GetChildControl<T>(SceneObject, path);
 
-    private SceneObject? Child(string path) => Transform.Find(path)?.SceneObject;
+    private SceneObject? Child(string path) => Util.Find(Transform, path)?.SceneObject;
 
     private static string Num(double value) => ToolMgr.ACNum(value, false, 3);
 

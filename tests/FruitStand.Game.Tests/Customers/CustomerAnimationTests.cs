@@ -100,20 +100,13 @@ public sealed class CustomerAnimationTests
         customer.PlayEmoji();
         var shown = Assert.Single(customer.emojiList, e => e.SceneObject.ActiveSelf);
         var sparks = shown.SceneObject.GetComponent<Engine.Particles.ParticleEmitter>()!;
-        // outside the manager the customer is stepped by hand, a tenth of a second at a time
-        for (var i = 0; i < 3; i++)
-        {
-            customer.Animate(0.1f);
-            f.Run(0.1);
-        }
+        f.Run(0.3);
 
         Assert.True(sparks.ParticleCount > 0);
         Assert.True(shown.SceneObject.ActiveSelf && shown.LocalPosition.Y > 0.05f);
-        for (var i = 3; i < 13; i++)
-        {
-            customer.Animate(0.1f);
-            f.Run(0.1);
-        }
+        f.Run(0.8);
+        Assert.True(shown.SceneObject.ActiveSelf);
+        f.Run(0.2);
 
         Assert.All(customer.emojiList, e => Assert.False(e.SceneObject.ActiveSelf));
     }

@@ -119,7 +119,11 @@ public sealed class CustomerViewTests
         Assert.True(f.RunUntil(() => f.Customers.All(c => c.IsSitting), 30));
         IncomeBoosts.Current.DoubleIncomeOpen = () => true;
         var texts = new List<double>();
-        Send.RegisterMsg(SendType.FlyText, o => texts.Add((double)o[0]));
+        Send.RegisterMsg(SendType.FlyText, o =>
+        {
+            FlyTextMsg.Read(o, out var amount, out _);
+            texts.Add(amount);
+        });
         var customer = f.Customers[0];
 
         customer.juicePrice = 74;

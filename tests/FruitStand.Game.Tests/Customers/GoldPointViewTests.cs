@@ -37,7 +37,11 @@ public sealed class GoldPointViewTests
         }
 
         var texts = new List<double>();
-        Send.RegisterMsg(SendType.FlyText, o => texts.Add((double)o[0]));
+        Send.RegisterMsg(SendType.FlyText, o =>
+        {
+            FlyTextMsg.Read(o, out var amount, out _);
+            texts.Add(amount);
+        });
         IncomeBoosts.Current.DoubleIncomeOpen = () => doubleIncome;
         IncomeBoosts.Current.ManagerIncomeMul = _ => mul;
 

@@ -32,7 +32,7 @@ public sealed class UpgradeWindowTests
     {
         using var f = Shop(5, 2, 250);
         var views = new List<System.Numerics.Vector3>();
-        Send.RegisterMsg(SendType.CloseToView, o => views.Add((System.Numerics.Vector3)o[0]));
+        Send.RegisterMsg(SendType.CloseToView, o => views.Add(CloseToViewMsg.Read(o)));
 
         var w = Open(f, 1);
 
