@@ -14,7 +14,7 @@ public sealed class LaunchClearTests : BootedGame
         SendType.ShowRate,
         SendType.UnlockNewScene,
         SendType.Order,
-        SendType.CylinderAni,
+        SendType.ChangeWorldOver,
         SendType.AddCustomer,
         SendType.ClearCustomer,
         SendType.FxPlay,
