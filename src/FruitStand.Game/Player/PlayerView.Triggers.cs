@@ -1,4 +1,5 @@
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.World;
 using FruitStand.Game.Stations;
 
@@ -22,45 +23,45 @@ public sealed partial class PlayerView
 
         switch (itemGO.Tag)
         {
-            case "Tree":
+            case GameTags.Tree:
                 targetTree = world.GetTree(itemGO);
                 ShakeTree();
                 break;
-            case "ShelfEntity":
+            case GameTags.ShelfEntity:
                 SetGiveTarget(world, GiveTarget.Shelf, itemGO);
                 GiveFruit(GiveTarget.Shelf);
                 break;
-            case "SaladBasket":
+            case GameTags.SaladBasket:
                 SetGiveTarget(world, GiveTarget.Salad, itemGO);
                 GiveFruit(GiveTarget.Salad);
                 break;
-            case "Jucier":
+            case GameTags.Jucier:
                 SetGiveTarget(world, GiveTarget.Jucing, itemGO);
                 GiveFruit(GiveTarget.Jucing);
                 break;
-            case "Shelf":
+            case GameTags.Shelf:
                 SetPayTarget(world, UnlockType.Shelf, itemGO);
                 break;
-            case "TableLock":
+            case GameTags.TableLock:
                 SetPayTarget(world, UnlockType.Table, itemGO);
                 break;
-            case "Table":
+            case GameTags.Table:
                 openUpgrade = true;
                 SetPayTarget(world, UnlockType.Table, itemGO);
                 break;
-            case "Jucing":
+            case GameTags.Jucing:
                 SetPayTarget(world, UnlockType.Jucing, itemGO);
                 break;
-            case "HR":
+            case GameTags.HR:
                 openHRWin = SetPayTarget(world, UnlockType.HR, itemGO)?.IsUnlock() ?? false;
                 break;
-            case "Manager":
+            case GameTags.Manager:
                 openManagerWin = SetPayTarget(world, UnlockType.Manager, itemGO)?.IsUnlock() ?? false;
                 break;
-            case "Salad":
+            case GameTags.Salad:
                 openSaladWin = SetPayTarget(world, UnlockType.Salad, itemGO)?.IsUnlock() ?? false;
                 break;
-            case "Hire":
+            case GameTags.Hire:
                 SetPayTarget(world, UnlockType.Hire, itemGO);
                 break;
         }
@@ -71,24 +72,24 @@ public sealed partial class PlayerView
     {
         switch (itemGO.Tag)
         {
-            case "Salad":
+            case GameTags.Salad:
                 StopPayment();
                 openSaladWin = false;
                 break;
-            case "HR":
+            case GameTags.HR:
                 StopPayment();
                 openHRWin = false;
                 break;
-            case "Manager":
+            case GameTags.Manager:
                 StopPayment();
                 openManagerWin = false;
                 break;
-            case "Jucing":
-            case "TableLock":
-            case "Shelf":
+            case GameTags.Jucing:
+            case GameTags.TableLock:
+            case GameTags.Shelf:
                 StopPayment();
                 break;
-            case "Table":
+            case GameTags.Table:
                 openUpgrade = false;
                 break;
         }

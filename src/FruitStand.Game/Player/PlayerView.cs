@@ -24,7 +24,7 @@ public sealed partial class PlayerView
     public const float shakeFruitTime = 1.3f;
 
     /// <summary>Where the keeper stands after a world change.</summary>
-    public static readonly Vector3 StartPosition = new(2f, -4.6f, -10f);
+    public static readonly Vector3 StartPosition = new(2f, WorldRules.FloorY, -10f);
 
     public readonly SceneObject go;
     public readonly Transform Tran;
@@ -76,13 +76,13 @@ public sealed partial class PlayerView
     {
         this.go = go;
         Tran = go.Transform;
-        maxTran = Tran.Find("MaxCanvas");
-        countTran = Tran.Find("capacityCanvas");
+        maxTran = Util.Find(Tran, "MaxCanvas");
+        countTran = Util.Find(Tran, "capacityCanvas");
         txtCount = countTran?.SceneObject.GetComponentInChildren<Text>(true);
-        flyMoneyTran = Tran.Find("FlyMoneyRoot");
-        basketTran = Tran.Find("Root/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Basket");
-        guideTran = Tran.Find("guidelines");
-        animatior = Tran.Find("Root")?.SceneObject.GetComponent<Animator>();
+        flyMoneyTran = Util.Find(Tran, "FlyMoneyRoot");
+        basketTran = Util.Find(Tran, "Root/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Basket");
+        guideTran = Util.Find(Tran, "guidelines");
+        animatior = Util.GetChildControl<Animator>(go, "Root");
         rigidbody = go.GetComponent<Rigidbody>();
         collider = go.GetComponent<Collider>();
         trigger = go.GetComponent<TriggerProxy>();

@@ -1,7 +1,9 @@
 using System.Numerics;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Player;
 using FruitStand.Game.Tests.World;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.Player;
 
@@ -13,10 +15,10 @@ public class KeeperTests
         using var f = new WorldFixture();
         var k = f.Keeper;
 
-        Assert.Equal(new Vector3(2f, -4.6f, -10f), k.Tran.Position);
+        Assert.Equal(new Vector3(2f, WorldRules.FloorY, -10f), k.Tran.Position);
         Assert.Equal(180f, k.Tran.EulerAngles.Y, 3);
         Assert.Equal(25, k.fruitTranList.Count);
-        Assert.Equal("Player", k.go.Tag);
+        Assert.Equal(GameTags.Player, k.go.Tag);
         Assert.Equal("0/5", k.CountLabel);
         Assert.True(k.countTran!.SceneObject.ActiveSelf);
         Assert.False(k.maxTran!.SceneObject.ActiveSelf);
@@ -41,10 +43,10 @@ public class KeeperTests
         var dirZ = expected.Z;
         Assert.InRange(f.Keeper.angleMul, 320f, 340f);
 
-        Send.SendMsg(SendType.CtrlDown, [Vector2.Zero]);
-        Send.SendMsg(SendType.CtrlDrag, [new Vector2(x, y)]);
+        StickMsg.Post(SendType.CtrlDown, new BoxedPayload<Vector2>(), Vector2.Zero);
+        StickMsg.Post(SendType.CtrlDrag, new BoxedPayload<Vector2>(), new Vector2(x, y));
         f.Run(1.0);
-        Send.SendMsg(SendType.CtrlUp, [Vector2.Zero]);
+        StickMsg.Post(SendType.CtrlUp, new BoxedPayload<Vector2>(), Vector2.Zero);
         var moved = f.Keeper.Tran.Position - start;
         f.Run(0.2);
 
@@ -62,10 +64,10 @@ public class KeeperTests
     public void A_station_opening_next_to_the_keeper_pushes_it_two_units_away_in_0_2_s(float distance, bool pushed)
     {
         using var f = new WorldFixture();
-        var center = new Vector3(2f, -4.6f, -12f);
+        var center = new Vector3(2f, WorldRules.FloorY, -12f);
         f.Keeper.Tran.Position = center + new Vector3(0f, 0f, distance);
 
-        Send.SendMsg(SendType.UnlockMove, [center, 2.0f]);
+        UnlockMoveMsg.Post(UnlockMoveMsg.NewArgs(), center, 2.0f);
         f.Run(0.1);
         var halfway = Vector3.Distance(f.Keeper.Tran.Position, center);
         f.Run(0.15);
@@ -91,7 +93,7 @@ public class KeeperTests
         Send.SendMsg(SendType.ChangeWorld, [1]);
 
         var k = f.Keeper;
-        Assert.Equal(new Vector3(2f, -4.6f, -10f), k.Tran.Position);
+        Assert.Equal(new Vector3(2f, WorldRules.FloorY, -10f), k.Tran.Position);
         Assert.Equal(180f, k.Tran.EulerAngles.Y, 3);
         Assert.False(k.InShake);
         Assert.False(tree.isPicking);

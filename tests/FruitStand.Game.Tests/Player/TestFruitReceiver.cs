@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Physics;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
 
@@ -24,7 +25,7 @@ internal sealed class TestFruitReceiver : IFruitReceiver
         Tran = root.Transform;
         var area = new SceneObject(context, "entity")
         {
-            Tag = target switch { GiveTarget.Shelf => "ShelfEntity", GiveTarget.Salad => "SaladBasket", _ => "Jucier" },
+            Tag = target switch { GiveTarget.Shelf => GameTags.ShelfEntity, GiveTarget.Salad => GameTags.SaladBasket, _ => GameTags.Jucier },
         };
         area.Transform.SetParent(Tran, false);
         var box = area.AddComponent<BoxCollider>();
