@@ -1,4 +1,3 @@
-using System.Numerics;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
@@ -55,11 +54,7 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
 
     private void CtrlDown(object[] objs) => player?.PointDown();
 
-    private void CtrlDrag(object[] objs)
-    {
-        var v = StickMsg.Read(objs);
-        player?.ChangeDir(new Vector3(v.X, 0f, v.Y));
-    }
+    private void CtrlDrag(object[] objs) => player?.ChangeDir(StickMsg.Read(objs));
 
     private void CtrlUp(object[] objs) => player?.PointUp();
 

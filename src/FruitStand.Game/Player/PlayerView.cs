@@ -39,8 +39,11 @@ public sealed partial class PlayerView
     public readonly Collider? collider;
     public readonly TriggerProxy? trigger;
     public Transform? mainCameraTran;
+    /// <summary>The camera's yaw: the stick walks the keeper relative to it.</summary>
     public float angleMul;
-    public Vector3 moveDir;
+
+    /// <summary>The stick direction the keeper walks by while <see cref="inHandle"/>.</summary>
+    public Vector2 moveStick;
     public bool inHandle;
     public bool handleEnable;
     public float speed;
@@ -197,7 +200,7 @@ public sealed partial class PlayerView
     }
 
     /// <summary>Joystick drag: walk that way at full speed (ignored while shaking).</summary>
-    public void ChangeDir(Vector3 dir)
+    public void ChangeDir(Vector2 stick)
     {
         if (InShake || !setUp)
         {
@@ -205,7 +208,7 @@ public sealed partial class PlayerView
         }
 
         inHandle = true;
-        moveDir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero;
+        moveStick = stick;
         PlayAni(PlayerAni.Walk);
     }
 
@@ -297,8 +300,7 @@ public sealed partial class PlayerView
             return;
         }
 
-        var yaw = ToolMgr.SignedAngleBetween(Vector3.UnitZ, moveDir, Vector3.UnitY) + angleMul;
-        Tran.EulerAngles = new Vector3(0f, yaw, 0f);
+        Tran.EulerAngles = new Vector3(0f, StickDirection.WalkYaw(moveStick, angleMul), 0f);
         if (rigidbody != null)
         {
             var forward = Tran.Forward;

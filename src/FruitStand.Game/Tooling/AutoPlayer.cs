@@ -263,9 +263,7 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Turns a walking direction in the world into the joystick direction that gives it.</summary>
     private void Steer(PlayerView keeper, Vector3 worldDir)
     {
-        var yaw = MathF.Atan2(worldDir.X, worldDir.Z) * (180f / MathF.PI);
-        var a = (yaw - keeper.angleMul) * (MathF.PI / 180f);
-        var joystick = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        var joystick = StickDirection.Stick(worldDir, keeper.angleMul);
         if (!pressed)
         {
             pressed = true;
