@@ -199,7 +199,11 @@ public sealed partial class PlayerView
         PointTo();
     }
 
-    /// <summary>Joystick drag: walk that way at full speed (ignored while shaking).</summary>
+    /// <summary>
+    /// Joystick drag: walk that way at full speed (ignored while shaking). The keeper turns and takes its
+    /// velocity here, at once: the pointer and the keys arrive before the frame's physics steps, so the keeper
+    /// moves in the frame of the input instead of a frame later.
+    /// </summary>
     public void ChangeDir(Vector2 stick)
     {
         if (InShake || !setUp)
@@ -210,6 +214,10 @@ public sealed partial class PlayerView
         inHandle = true;
         moveStick = stick;
         PlayAni(PlayerAni.Walk);
+        if (handleEnable)
+        {
+            Move();
+        }
     }
 
     /// <summary>Joystick pressed: touching it again ends a shake.</summary>
@@ -293,6 +301,7 @@ public sealed partial class PlayerView
         PlayAni(PlayerAni.Idle);
     }
 
+    /// <summary>Faces the stick's way and walks at full speed; again every frame, since sliding along a counter takes speed off.</summary>
     private void Move()
     {
         if (!inHandle)
@@ -304,7 +313,7 @@ public sealed partial class PlayerView
         if (rigidbody != null)
         {
             var forward = Tran.Forward;
-            rigidbody.Velocity = new Vector3(forward.X * speed, rigidbody.Velocity.Y, forward.Z * speed);
+            rigidbody.Velocity = new Vector3(forward.X * speed, 0f, forward.Z * speed);
         }
     }
 

@@ -57,6 +57,22 @@ public class KeeperTests
         Assert.Equal(PlayerAni.Idle, f.Keeper.CurAni);
     }
 
+    [Fact]
+    public void A_push_upwards_from_a_contact_does_not_lift_the_walking_keeper_off_the_floor()
+    {
+        using var f = new WorldFixture();
+        var stick = new BoxedPayload<Vector2>();
+        // what a contact with a rounded body leaves behind: the keeper has no gravity to take it off again
+        f.Keeper.rigidbody!.Velocity = new Vector3(0f, 0.7f, 0f);
+
+        StickMsg.Post(SendType.CtrlDown, stick, Vector2.Zero);
+        StickMsg.Post(SendType.CtrlDrag, stick, new Vector2(1f, 0f));
+        f.Run(1.0);
+
+        Assert.Equal(WorldRules.FloorY, f.Keeper.Tran.Position.Y, 3);
+        Assert.Equal(0f, f.Keeper.rigidbody.Velocity.Y);
+    }
+
     [Theory]
     [InlineData(1.2f, true)]
     [InlineData(0.4f, true)]
