@@ -7,7 +7,11 @@ namespace FruitStand.Game.Player;
 
 public sealed partial class PlayerView
 {
-    /// <summary>What the keeper walked into, told apart by the trigger's tag.</summary>
+    /// <summary>
+    /// What the keeper walked into: the trigger's tag says which interaction it is (a tree, a hand-over,
+    /// a pay area or a station's window area), and the view linked to the trigger's object is the one it
+    /// is with.
+    /// </summary>
     public void OnEnterGo(SceneObject itemGO)
     {
         if (!setUp)
@@ -15,54 +19,48 @@ public sealed partial class PlayerView
             return;
         }
 
-        var world = SceneMgr.Instance.CurSceneView();
-        if (world == null)
-        {
-            return;
-        }
-
         switch (itemGO.Tag)
         {
             case GameTags.Tree:
-                targetTree = world.GetTree(itemGO);
+                targetTree = ViewLink.Of<TreeView>(itemGO);
                 ShakeTree();
                 break;
             case GameTags.ShelfEntity:
-                SetGiveTarget(world, GiveTarget.Shelf, itemGO);
+                SetGiveTarget(GiveTarget.Shelf, itemGO);
                 GiveFruit(GiveTarget.Shelf);
                 break;
             case GameTags.SaladBasket:
-                SetGiveTarget(world, GiveTarget.Salad, itemGO);
+                SetGiveTarget(GiveTarget.Salad, itemGO);
                 GiveFruit(GiveTarget.Salad);
                 break;
             case GameTags.Jucier:
-                SetGiveTarget(world, GiveTarget.Jucing, itemGO);
+                SetGiveTarget(GiveTarget.Jucing, itemGO);
                 GiveFruit(GiveTarget.Jucing);
                 break;
             case GameTags.Shelf:
-                SetPayTarget(world, UnlockType.Shelf, itemGO);
+                SetPayTarget(UnlockType.Shelf, itemGO);
                 break;
             case GameTags.TableLock:
-                SetPayTarget(world, UnlockType.Table, itemGO);
+                SetPayTarget(UnlockType.Table, itemGO);
                 break;
             case GameTags.Table:
                 openUpgrade = true;
-                SetPayTarget(world, UnlockType.Table, itemGO);
+                SetPayTarget(UnlockType.Table, itemGO);
                 break;
             case GameTags.Jucing:
-                SetPayTarget(world, UnlockType.Jucing, itemGO);
+                SetPayTarget(UnlockType.Jucing, itemGO);
                 break;
             case GameTags.HR:
-                openHRWin = SetPayTarget(world, UnlockType.HR, itemGO)?.IsUnlock() ?? false;
+                openHRWin = SetPayTarget(UnlockType.HR, itemGO)?.IsUnlock() ?? false;
                 break;
             case GameTags.Manager:
-                openManagerWin = SetPayTarget(world, UnlockType.Manager, itemGO)?.IsUnlock() ?? false;
+                openManagerWin = SetPayTarget(UnlockType.Manager, itemGO)?.IsUnlock() ?? false;
                 break;
             case GameTags.Salad:
-                openSaladWin = SetPayTarget(world, UnlockType.Salad, itemGO)?.IsUnlock() ?? false;
+                openSaladWin = SetPayTarget(UnlockType.Salad, itemGO)?.IsUnlock() ?? false;
                 break;
             case GameTags.Hire:
-                SetPayTarget(world, UnlockType.Hire, itemGO);
+                SetPayTarget(UnlockType.Hire, itemGO);
                 break;
         }
     }
@@ -95,21 +93,24 @@ public sealed partial class PlayerView
         }
     }
 
-    private IUnlockStation? SetPayTarget(SceneView world, UnlockType type, SceneObject itemGO)
+    private IUnlockStation? SetPayTarget(UnlockType type, SceneObject itemGO)
     {
-        var station = world.GetPayStation(type, itemGO);
-        if (station != null)
+        var station = ViewLink.Of<IUnlockStation>(itemGO)
+            ?? SceneMgr.Instance.CurSceneView()?.GetPayStation(type, itemGO); // a station not linked to its object yet: the world's list
+        if (station == null || station.Type != type)
         {
-            payTargets[(int)type] = station;
+            return null;
         }
 
+        payTargets[(int)type] = station;
         return station;
     }
 
-    private void SetGiveTarget(SceneView world, GiveTarget target, SceneObject itemGO)
+    private void SetGiveTarget(GiveTarget target, SceneObject itemGO)
     {
-        var station = world.GetFruitReceiver(target, itemGO);
-        if (station != null)
+        var station = ViewLink.Of<IFruitReceiver>(itemGO)
+            ?? SceneMgr.Instance.CurSceneView()?.GetFruitReceiver(target, itemGO); // a station not linked to its object yet: the world's list
+        if (station != null && station.Target == target)
         {
             giveTargets[(int)target] = station;
         }

@@ -61,6 +61,21 @@ public class HandOverTests
     }
 
     [Fact]
+    public void The_keeper_hands_fruit_to_the_station_linked_to_the_trigger_without_asking_the_world()
+    {
+        using var f = new WorldFixture();
+        var station = new TestFruitReceiver(f.Context, f.World.Tran, StationPos, GiveTarget.Shelf, 2);
+        Carry(f, 3);
+
+        f.Keeper.Tran.Position = StationPos;
+        f.Run(1.0);
+
+        Assert.Same(station, f.Keeper.giveTargets[(int)GiveTarget.Shelf]);
+        Assert.Equal(2, station.Received.Count);
+        Assert.Equal(1, f.Keeper.Count);
+    }
+
+    [Fact]
     public void Throwing_fruit_into_the_juicer_completes_the_second_tutorial_step()
     {
         using var f = new WorldFixture(() => LocalSave.SetInt(Game.World.GuideMgr.GUIDEID, GuideStep.UpgradeTable));

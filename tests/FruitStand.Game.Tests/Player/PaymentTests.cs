@@ -3,6 +3,7 @@ using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Player;
+using FruitStand.Game.Stations;
 using FruitStand.Game.Tests.World;
 using FruitStand.Game.World;
 
@@ -64,6 +65,21 @@ public class PaymentTests
         Assert.Equal(0.3f, station.Process, 1e-5);
         // each coin lands 0.35 s after it left: 0.25 s in the air and 0.1 s shrinking
         Assert.InRange(station.Landings[0] - entered, 0.5 + 0.33, 0.56 + 0.37);
+    }
+
+    [Fact]
+    public void The_keeper_pays_the_station_linked_to_the_pay_area_without_asking_the_world()
+    {
+        using var f = new WorldFixture();
+        var station = Station(f, 1000, 0f);
+        CurrencyMgr.Instance.Gold = 5000;
+
+        f.Keeper.Tran.Position = AreaPos;
+        f.Run(2.0);
+
+        Assert.Same(station, f.Keeper.payTargets[(int)UnlockType.Table]);
+        Assert.Equal(10, station.Landings.Count);
+        Assert.True(station.Completed);
     }
 
     [Fact]

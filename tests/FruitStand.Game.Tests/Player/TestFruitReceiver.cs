@@ -8,7 +8,7 @@ using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Tests.Player;
 
-/// <summary>A shelf or juicer stand-in with a hand-over trigger; it notes which fruit arrived when.</summary>
+/// <summary>A shelf or juicer stand-in with a hand-over trigger, linked to its object; it notes which fruit arrived when.</summary>
 internal sealed class TestFruitReceiver : IFruitReceiver
 {
     private readonly EngineContext context;
@@ -23,6 +23,7 @@ internal sealed class TestFruitReceiver : IFruitReceiver
         root.Transform.SetParent(world, false);
         root.Transform.Position = position;
         Tran = root.Transform;
+        ViewLink.Attach(root, this);
         var area = new SceneObject(context, "entity")
         {
             Tag = target switch { GiveTarget.Shelf => GameTags.ShelfEntity, GiveTarget.Salad => GameTags.SaladBasket, _ => GameTags.Jucier },
