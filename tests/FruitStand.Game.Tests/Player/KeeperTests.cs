@@ -58,6 +58,23 @@ public class KeeperTests
     }
 
     [Fact]
+    public void Once_the_keepers_manager_is_cleared_the_joystick_and_push_off_messages_no_longer_reach_the_keeper()
+    {
+        using var f = new WorldFixture();
+        var start = f.Keeper.Tran.Position;
+        var stick = new BoxedPayload<Vector2>();
+
+        PlayerMgr.Instance.Clear();
+        StickMsg.Post(SendType.CtrlDown, stick, Vector2.Zero);
+        StickMsg.Post(SendType.CtrlDrag, stick, new Vector2(1f, 0f));
+        UnlockMoveMsg.Post(UnlockMoveMsg.NewArgs(), start + new Vector3(0f, 0f, 0.5f), 2.0f);
+        f.Run(0.5);
+
+        Assert.Equal(start, f.Keeper.Tran.Position);
+        Assert.False(f.Keeper.inHandle);
+    }
+
+    [Fact]
     public void A_push_upwards_from_a_contact_does_not_lift_the_walking_keeper_off_the_floor()
     {
         using var f = new WorldFixture();
