@@ -1,4 +1,3 @@
-using System.Numerics;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
@@ -13,6 +12,8 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
     /// <summary>The walking input of the main window, once the window exists.</summary>
     public WalkInput? walkInput;
 
+    private readonly Subscriptions subs = new();
+
     public void Init()
     {
         InitMsg();
@@ -23,27 +24,17 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
 
     public void InitMsg()
     {
-        Send.RegisterMsg(SendType.CtrlDown, CtrlDown);
-        Send.RegisterMsg(SendType.CtrlDrag, CtrlDrag);
-        Send.RegisterMsg(SendType.CtrlUp, CtrlUp);
-        Send.RegisterMsg(SendType.SpeedChange, OnSpeedChange);
-        Send.RegisterMsg(SendType.RefreshManager, OnRefresh);
-        Send.RegisterMsg(SendType.ChangeWorld, OnChangeWorld);
-        Send.RegisterMsg(SendType.UnlockMove, OnUnlockMove);
-        Send.RegisterMsg(SendType.RefreshGuide, OnRefreshGuide);
+        subs.Message(SendType.CtrlDown, CtrlDown);
+        subs.Message(SendType.CtrlDrag, CtrlDrag);
+        subs.Message(SendType.CtrlUp, CtrlUp);
+        subs.Message(SendType.SpeedChange, OnSpeedChange);
+        subs.Message(SendType.RefreshManager, OnRefresh);
+        subs.Message(SendType.ChangeWorld, OnChangeWorld);
+        subs.Message(SendType.UnlockMove, OnUnlockMove);
+        subs.Message(SendType.RefreshGuide, OnRefreshGuide);
     }
 
-    public void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.CtrlDown, CtrlDown);
-        Send.UnregisterMsg(SendType.CtrlDrag, CtrlDrag);
-        Send.UnregisterMsg(SendType.CtrlUp, CtrlUp);
-        Send.UnregisterMsg(SendType.SpeedChange, OnSpeedChange);
-        Send.UnregisterMsg(SendType.RefreshManager, OnRefresh);
-        Send.UnregisterMsg(SendType.ChangeWorld, OnChangeWorld);
-        Send.UnregisterMsg(SendType.UnlockMove, OnUnlockMove);
-        Send.UnregisterMsg(SendType.RefreshGuide, OnRefreshGuide);
-    }
+    public void ClearMsg() => subs.Clear();
 
     /// <summary>Takes the keeper from the pool and sets it up in the current world.</summary>
     public void InitPlayer()
@@ -63,11 +54,7 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
 
     private void CtrlDown(object[] objs) => player?.PointDown();
 
-    private void CtrlDrag(object[] objs)
-    {
-        var v = (Vector2)objs[0];
-        player?.ChangeDir(new Vector3(v.X, 0f, v.Y));
-    }
+    private void CtrlDrag(object[] objs) => player?.ChangeDir(StickMsg.Read(objs));
 
     private void CtrlUp(object[] objs) => player?.PointUp();
 
@@ -77,7 +64,11 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
 
     private void OnChangeWorld(object[] objs) => player?.ChangeWorld();
 
-    private void OnUnlockMove(object[] objs) => player?.UnlockMove((Vector3)objs[0], (float)objs[1]);
+    private void OnUnlockMove(object[] objs)
+    {
+        UnlockMoveMsg.Read(objs, out var center, out var distance);
+        player?.UnlockMove(center, distance);
+    }
 
     private void OnRefreshGuide(object[] objs) => player?.Guide();
 }

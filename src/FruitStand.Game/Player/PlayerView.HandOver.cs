@@ -3,6 +3,7 @@ using System.Numerics;
 using FruitStand.Engine.Routines;
 using FruitStand.Game.Platform;
 using FruitStand.Game.Stations;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Player;
 
@@ -22,7 +23,7 @@ public sealed partial class PlayerView
 
         if (target == GiveTarget.Jucing)
         {
-            FinishGuild(1);
+            FinishGuild(GuideStep.FeedJuicer);
         }
 
         var k = KeeperRules.HandOverCount(n, target, target == GiveTarget.Jucing ? n : station.NeedCount());

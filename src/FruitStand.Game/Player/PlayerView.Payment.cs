@@ -3,6 +3,7 @@ using FruitStand.Engine.Core;
 using FruitStand.Engine.Maths;
 using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Stations;
@@ -97,25 +98,25 @@ public sealed partial class PlayerView
     {
         switch (tag)
         {
-            case "TableLock":
+            case GameTags.TableLock:
                 type = UnlockType.Table;
                 return true;
-            case "HR":
+            case GameTags.HR:
                 type = UnlockType.HR;
                 return true;
-            case "Manager":
+            case GameTags.Manager:
                 type = UnlockType.Manager;
                 return true;
-            case "Salad":
+            case GameTags.Salad:
                 type = UnlockType.Salad;
                 return true;
-            case "Shelf":
+            case GameTags.Shelf:
                 type = UnlockType.Shelf;
                 return true;
-            case "Jucing":
+            case GameTags.Jucing:
                 type = UnlockType.Jucing;
                 return true;
-            case "Hire":
+            case GameTags.Hire:
                 type = UnlockType.Hire;
                 return true;
             default:

@@ -43,7 +43,7 @@ public sealed partial class PlayerView
             return;
         }
 
-        FinishGuild(0);
+        FinishGuild(GuideStep.PickFruit);
         var slot = fruits.Count;
         var target = slot < fruitTranList.Count ? fruitTranList[slot].LocalPosition : System.Numerics.Vector3.Zero;
         var fruit = targetTree.DownFirut(target, refreshMax);
@@ -66,7 +66,7 @@ public sealed partial class PlayerView
         targetTree?.StopShake();
     }
 
-    /// <summary>Moves the tutorial on when it stands at <paramref name="guideid"/>.</summary>
+    /// <summary>Moves the tutorial on when it stands at step <paramref name="guideid"/> (a <see cref="GuideStep"/>).</summary>
     public static void FinishGuild(int guideid)
     {
         if (GuideMgr.Instance.GuideID == guideid)

@@ -1,4 +1,5 @@
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.World;
 using FruitStand.Game.Stations;
 
@@ -6,7 +7,11 @@ namespace FruitStand.Game.Player;
 
 public sealed partial class PlayerView
 {
-    /// <summary>What the keeper walked into, told apart by the trigger's tag.</summary>
+    /// <summary>
+    /// What the keeper walked into: the trigger's tag says which interaction it is (a tree, a hand-over,
+    /// a pay area or a station's window area), and the view linked to the trigger's object is the one it
+    /// is with.
+    /// </summary>
     public void OnEnterGo(SceneObject itemGO)
     {
         if (!setUp)
@@ -14,54 +19,48 @@ public sealed partial class PlayerView
             return;
         }
 
-        var world = SceneMgr.Instance.CurSceneView();
-        if (world == null)
-        {
-            return;
-        }
-
         switch (itemGO.Tag)
         {
-            case "Tree":
-                targetTree = world.GetTree(itemGO);
+            case GameTags.Tree:
+                targetTree = ViewLink.Of<TreeView>(itemGO);
                 ShakeTree();
                 break;
-            case "ShelfEntity":
-                SetGiveTarget(world, GiveTarget.Shelf, itemGO);
+            case GameTags.ShelfEntity:
+                SetGiveTarget(GiveTarget.Shelf, itemGO);
                 GiveFruit(GiveTarget.Shelf);
                 break;
-            case "SaladBasket":
-                SetGiveTarget(world, GiveTarget.Salad, itemGO);
+            case GameTags.SaladBasket:
+                SetGiveTarget(GiveTarget.Salad, itemGO);
                 GiveFruit(GiveTarget.Salad);
                 break;
-            case "Jucier":
-                SetGiveTarget(world, GiveTarget.Jucing, itemGO);
+            case GameTags.Jucier:
+                SetGiveTarget(GiveTarget.Jucing, itemGO);
                 GiveFruit(GiveTarget.Jucing);
                 break;
-            case "Shelf":
-                SetPayTarget(world, UnlockType.Shelf, itemGO);
+            case GameTags.Shelf:
+                SetPayTarget(UnlockType.Shelf, itemGO);
                 break;
-            case "TableLock":
-                SetPayTarget(world, UnlockType.Table, itemGO);
+            case GameTags.TableLock:
+                SetPayTarget(UnlockType.Table, itemGO);
                 break;
-            case "Table":
+            case GameTags.Table:
                 openUpgrade = true;
-                SetPayTarget(world, UnlockType.Table, itemGO);
+                SetPayTarget(UnlockType.Table, itemGO);
                 break;
-            case "Jucing":
-                SetPayTarget(world, UnlockType.Jucing, itemGO);
+            case GameTags.Jucing:
+                SetPayTarget(UnlockType.Jucing, itemGO);
                 break;
-            case "HR":
-                openHRWin = SetPayTarget(world, UnlockType.HR, itemGO)?.IsUnlock() ?? false;
+            case GameTags.HR:
+                openHRWin = SetPayTarget(UnlockType.HR, itemGO)?.IsUnlock() ?? false;
                 break;
-            case "Manager":
-                openManagerWin = SetPayTarget(world, UnlockType.Manager, itemGO)?.IsUnlock() ?? false;
+            case GameTags.Manager:
+                openManagerWin = SetPayTarget(UnlockType.Manager, itemGO)?.IsUnlock() ?? false;
                 break;
-            case "Salad":
-                openSaladWin = SetPayTarget(world, UnlockType.Salad, itemGO)?.IsUnlock() ?? false;
+            case GameTags.Salad:
+                openSaladWin = SetPayTarget(UnlockType.Salad, itemGO)?.IsUnlock() ?? false;
                 break;
-            case "Hire":
-                SetPayTarget(world, UnlockType.Hire, itemGO);
+            case GameTags.Hire:
+                SetPayTarget(UnlockType.Hire, itemGO);
                 break;
         }
     }
@@ -71,44 +70,47 @@ public sealed partial class PlayerView
     {
         switch (itemGO.Tag)
         {
-            case "Salad":
+            case GameTags.Salad:
                 StopPayment();
                 openSaladWin = false;
                 break;
-            case "HR":
+            case GameTags.HR:
                 StopPayment();
                 openHRWin = false;
                 break;
-            case "Manager":
+            case GameTags.Manager:
                 StopPayment();
                 openManagerWin = false;
                 break;
-            case "Jucing":
-            case "TableLock":
-            case "Shelf":
+            case GameTags.Jucing:
+            case GameTags.TableLock:
+            case GameTags.Shelf:
                 StopPayment();
                 break;
-            case "Table":
+            case GameTags.Table:
                 openUpgrade = false;
                 break;
         }
     }
 
-    private IUnlockStation? SetPayTarget(SceneView world, UnlockType type, SceneObject itemGO)
+    private IUnlockStation? SetPayTarget(UnlockType type, SceneObject itemGO)
     {
-        var station = world.GetPayStation(type, itemGO);
-        if (station != null)
+        var station = ViewLink.Of<IUnlockStation>(itemGO)
+            ?? SceneMgr.Instance.CurSceneView()?.GetPayStation(type, itemGO); // a station not linked to its object yet: the world's list
+        if (station == null || station.Type != type)
         {
-            payTargets[(int)type] = station;
+            return null;
         }
 
+        payTargets[(int)type] = station;
         return station;
     }
 
-    private void SetGiveTarget(SceneView world, GiveTarget target, SceneObject itemGO)
+    private void SetGiveTarget(GiveTarget target, SceneObject itemGO)
     {
-        var station = world.GetFruitReceiver(target, itemGO);
-        if (station != null)
+        var station = ViewLink.Of<IFruitReceiver>(itemGO)
+            ?? SceneMgr.Instance.CurSceneView()?.GetFruitReceiver(target, itemGO); // a station not linked to its object yet: the world's list
+        if (station != null && station.Target == target)
         {
             giveTargets[(int)target] = station;
         }

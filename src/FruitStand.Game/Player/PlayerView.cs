@@ -24,7 +24,7 @@ public sealed partial class PlayerView
     public const float shakeFruitTime = 1.3f;
 
     /// <summary>Where the keeper stands after a world change.</summary>
-    public static readonly Vector3 StartPosition = new(2f, -4.6f, -10f);
+    public static readonly Vector3 StartPosition = new(2f, WorldRules.FloorY, -10f);
 
     public readonly SceneObject go;
     public readonly Transform Tran;
@@ -39,8 +39,11 @@ public sealed partial class PlayerView
     public readonly Collider? collider;
     public readonly TriggerProxy? trigger;
     public Transform? mainCameraTran;
+    /// <summary>The camera's yaw: the stick walks the keeper relative to it.</summary>
     public float angleMul;
-    public Vector3 moveDir;
+
+    /// <summary>The stick direction the keeper walks by while <see cref="inHandle"/>.</summary>
+    public Vector2 moveStick;
     public bool inHandle;
     public bool handleEnable;
     public float speed;
@@ -76,13 +79,13 @@ public sealed partial class PlayerView
     {
         this.go = go;
         Tran = go.Transform;
-        maxTran = Tran.Find("MaxCanvas");
-        countTran = Tran.Find("capacityCanvas");
+        maxTran = Util.Find(Tran, "MaxCanvas");
+        countTran = Util.Find(Tran, "capacityCanvas");
         txtCount = countTran?.SceneObject.GetComponentInChildren<Text>(true);
-        flyMoneyTran = Tran.Find("FlyMoneyRoot");
-        basketTran = Tran.Find("Root/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Basket");
-        guideTran = Tran.Find("guidelines");
-        animatior = Tran.Find("Root")?.SceneObject.GetComponent<Animator>();
+        flyMoneyTran = Util.Find(Tran, "FlyMoneyRoot");
+        basketTran = Util.Find(Tran, "Root/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Basket");
+        guideTran = Util.Find(Tran, "guidelines");
+        animatior = Util.GetChildControl<Animator>(go, "Root");
         rigidbody = go.GetComponent<Rigidbody>();
         collider = go.GetComponent<Collider>();
         trigger = go.GetComponent<TriggerProxy>();
@@ -196,8 +199,12 @@ public sealed partial class PlayerView
         PointTo();
     }
 
-    /// <summary>Joystick drag: walk that way at full speed (ignored while shaking).</summary>
-    public void ChangeDir(Vector3 dir)
+    /// <summary>
+    /// Joystick drag: walk that way at full speed (ignored while shaking). The keeper turns and takes its
+    /// velocity here, at once: the pointer and the keys arrive before the frame's physics steps, so the keeper
+    /// moves in the frame of the input instead of a frame later.
+    /// </summary>
+    public void ChangeDir(Vector2 stick)
     {
         if (InShake || !setUp)
         {
@@ -205,8 +212,12 @@ public sealed partial class PlayerView
         }
 
         inHandle = true;
-        moveDir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero;
+        moveStick = stick;
         PlayAni(PlayerAni.Walk);
+        if (handleEnable)
+        {
+            Move();
+        }
     }
 
     /// <summary>Joystick pressed: touching it again ends a shake.</summary>
@@ -290,6 +301,7 @@ public sealed partial class PlayerView
         PlayAni(PlayerAni.Idle);
     }
 
+    /// <summary>Faces the stick's way and walks at full speed; again every frame, since sliding along a counter takes speed off.</summary>
     private void Move()
     {
         if (!inHandle)
@@ -297,12 +309,11 @@ public sealed partial class PlayerView
             return;
         }
 
-        var yaw = ToolMgr.SignedAngleBetween(Vector3.UnitZ, moveDir, Vector3.UnitY) + angleMul;
-        Tran.EulerAngles = new Vector3(0f, yaw, 0f);
+        Tran.EulerAngles = new Vector3(0f, StickDirection.WalkYaw(moveStick, angleMul), 0f);
         if (rigidbody != null)
         {
             var forward = Tran.Forward;
-            rigidbody.Velocity = new Vector3(forward.X * speed, rigidbody.Velocity.Y, forward.Z * speed);
+            rigidbody.Velocity = new Vector3(forward.X * speed, 0f, forward.Z * speed);
         }
     }
 

@@ -1,4 +1,5 @@
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.Player;
@@ -26,7 +27,7 @@ public sealed class TreeMgr
         for (var i = 0; i < Tran.ChildCount; i++)
         {
             var child = Tran.GetChild(i).SceneObject;
-            if (child.CompareTag("Tree"))
+            if (child.CompareTag(GameTags.Tree))
             {
                 var tree = new TreeView(child);
                 tree.SetData(worldID);

@@ -3,6 +3,7 @@ using FruitStand.Engine.Animation;
 using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Tools;
 
@@ -45,10 +46,13 @@ public sealed class TreeView
     {
         this.go = go;
         Tran = go.Transform;
-        boneTran = Tran.Find("Root/Bone001/Bone002") ?? Tran;
-        leaveFX = Tran.Find("FX_leaves")?.SceneObject.GetComponent<ParticleEmitter>();
+        boneTran = Util.Find(Tran, "Root/Bone001/Bone002") ?? Tran;
+        leaveFX = Util.GetChildControl<ParticleEmitter>(go, "FX_leaves");
         animator = boneTran.SceneObject.GetComponent<Animator>();
         showAllFruit = ShowAllFruit;
+
+        // the keeper's trigger contact with the tree reaches this view through the link
+        ViewLink.Attach(go, this);
     }
 
     public void SetData(int worldID)
@@ -59,7 +63,7 @@ public sealed class TreeView
         for (var i = 0; i < boneTran.ChildCount; i++)
         {
             var c = boneTran.GetChild(i);
-            if (c.SceneObject.CompareTag("Fruit"))
+            if (c.SceneObject.CompareTag(GameTags.Fruit))
             {
                 fruitList.Add(c);
             }
@@ -122,7 +126,7 @@ public sealed class TreeView
     {
         isPicking = true;
         tween?.Kill();
-        tween = Tween.Delay(ShakeDelay, () =>
+        tween = ToolMgr.Timer(ShakeDelay, () =>
         {
             leaveFX?.Play();
             Shake(pos);
@@ -197,7 +201,7 @@ public sealed class TreeView
     private void RecoverFruit()
     {
         recoverTween?.Kill();
-        recoverTween = Tween.Delay(intervalTime, showAllFruit);
+        recoverTween = ToolMgr.Timer(intervalTime, showAllFruit);
     }
 
     private void ShowAllFruit()

@@ -90,7 +90,7 @@ public sealed partial class WalkInput : IInputListener
             {
                 keysWalking = false;
                 ctrlDir = joystick.CtrlUp();
-                Send.SendMsg(SendType.CtrlUp, ctrlPayload.With(ctrlDir));
+                StickMsg.Post(SendType.CtrlUp, ctrlPayload, ctrlDir);
             }
 
             return;
@@ -100,12 +100,12 @@ public sealed partial class WalkInput : IInputListener
         {
             keysWalking = true;
             joystick.ShowDirection(Vector2.Zero);
-            Send.SendMsg(SendType.CtrlDown, ctrlPayload.With(Vector2.Zero));
+            StickMsg.Post(SendType.CtrlDown, ctrlPayload, Vector2.Zero);
         }
 
         joystick.ShowDirection(dir);
         ctrlDir = dir;
-        Send.SendMsg(SendType.CtrlDrag, ctrlPayload.With(ctrlDir));
+        StickMsg.Post(SendType.CtrlDrag, ctrlPayload, ctrlDir);
     }
 
     /// <summary>Lets go of the walking keys (a press of the pointer or the window closing takes over).</summary>
@@ -118,7 +118,7 @@ public sealed partial class WalkInput : IInputListener
             if (joystick != null && !pointerHeld)
             {
                 ctrlDir = joystick.CtrlUp();
-                Send.SendMsg(SendType.CtrlUp, ctrlPayload.With(ctrlDir));
+                StickMsg.Post(SendType.CtrlUp, ctrlPayload, ctrlDir);
             }
         }
     }

@@ -67,7 +67,7 @@ public sealed partial class WalkInput : Component, IWindowPart
         pointerHeld = true;
         ReleaseKeys();
         ctrlDir = joystick.CtrlDown(data);
-        Send.SendMsg(SendType.CtrlDown, ctrlPayload.With(ctrlDir));
+        StickMsg.Post(SendType.CtrlDown, ctrlPayload, ctrlDir);
     }
 
     public void OnDrag(PointerEventData data)
@@ -78,7 +78,7 @@ public sealed partial class WalkInput : Component, IWindowPart
         }
 
         ctrlDir = joystick.CtrlDrag(data);
-        Send.SendMsg(SendType.CtrlDrag, ctrlPayload.With(ctrlDir));
+        StickMsg.Post(SendType.CtrlDrag, ctrlPayload, ctrlDir);
     }
 
     public void OnPointUp(PointerEventData data)
@@ -90,6 +90,6 @@ public sealed partial class WalkInput : Component, IWindowPart
         }
 
         ctrlDir = joystick.CtrlUp();
-        Send.SendMsg(SendType.CtrlUp, ctrlPayload.With(ctrlDir));
+        StickMsg.Post(SendType.CtrlUp, ctrlPayload, ctrlDir);
     }
 }

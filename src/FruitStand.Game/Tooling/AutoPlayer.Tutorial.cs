@@ -14,10 +14,10 @@ namespace FruitStand.Game.Tooling;
 public sealed partial class AutoPlayer
 {
     /// <summary>The first tutorial step the bot takes from the guide's pointer (before it, trees and the juicer).</summary>
-    public const int FirstPointerStep = 2;
+    public const int FirstPointerStep = GuideStep.BuyFirstTable;
 
     /// <summary>The last step it plays: the tutorial from there on needs gold it leaves to the player.</summary>
-    public const int LastPointerStep = 5;
+    public const int LastPointerStep = GuideStep.UpgradeTable;
 
     /// <summary>Close enough to the pointer's place to be standing on it.</summary>
     public const float PointerReach = 0.3f;
@@ -74,7 +74,7 @@ public sealed partial class AutoPlayer
         {
             var hire = hr.itemViews.Count > 0 ? hr.itemViews[(int)HRType.Hire] : null;
             var button = hire?.btnUpgrade;
-            if (GuideMgr.Instance.GuideID == 3 && button != null && button.SceneObject.ActiveInHierarchy)
+            if (GuideMgr.Instance.GuideID == GuideStep.HireWaiter && button != null && button.SceneObject.ActiveInHierarchy)
             {
                 button.Click();
             }

@@ -4,7 +4,9 @@ using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Customers;
 using FruitStand.Game.Economy;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
 
@@ -28,8 +30,7 @@ public sealed partial class AutoPlayer : Component
     public const float ReplanInterval = 0.5f;
 
     private readonly List<Vector3> corners = new();
-    private readonly BoxedPayload<Vector2> drag = new();
-    private readonly object[] stick = [Vector2.Zero];
+    private readonly BoxedPayload<Vector2> stick = new();
     private int corner;
     private float replanTimer;
     private bool pressed;
@@ -65,7 +66,9 @@ public sealed partial class AutoPlayer : Component
             return true;
         }
 
-        fixedTran = SceneMgr.Instance.CurSceneView()?.Tran.Find(name);
+        // a place the caller names may well not exist: the warning below says so
+        var world = SceneMgr.Instance.CurSceneView();
+        fixedTran = world == null ? null : Util.FindOptional(world.Tran, name);
         if (fixedTran == null)
         {
             Context.Log.Warning("autoplay: no place named " + name + " in this world");
@@ -179,7 +182,7 @@ public sealed partial class AutoPlayer : Component
         {
             // each juicer model has its own intake; the one of the model shown counts
             intakeWorld = world;
-            intake = FindTagged(world.jucing?.Tran ?? world.Tran, "Jucier");
+            intake = FindTagged(world.jucing?.Tran ?? world.Tran, GameTags.Jucier);
         }
 
         if (keeper.Count > 0 && intake != null && intake.SceneObject.ActiveInHierarchy)
@@ -260,17 +263,14 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Turns a walking direction in the world into the joystick direction that gives it.</summary>
     private void Steer(PlayerView keeper, Vector3 worldDir)
     {
-        var yaw = MathF.Atan2(worldDir.X, worldDir.Z) * (180f / MathF.PI);
-        var a = (yaw - keeper.angleMul) * (MathF.PI / 180f);
-        var joystick = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        var joystick = StickDirection.Stick(worldDir, keeper.angleMul);
         if (!pressed)
         {
             pressed = true;
-            stick[0] = Vector2.Zero;
-            Send.SendMsg(SendType.CtrlDown, stick);
+            StickMsg.Post(SendType.CtrlDown, stick, Vector2.Zero);
         }
 
-        Send.SendMsg(SendType.CtrlDrag, drag.With(joystick));
+        StickMsg.Post(SendType.CtrlDrag, stick, joystick);
     }
 
     private void Release()
@@ -281,7 +281,7 @@ public sealed partial class AutoPlayer : Component
         }
 
         pressed = false;
-        Send.SendMsg(SendType.CtrlUp, stick);
+        StickMsg.Post(SendType.CtrlUp, stick, Vector2.Zero);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -3,14 +3,15 @@ using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Player;
-using FruitStand.Game.Tests.World;
 using FruitStand.Game.Stations;
+using FruitStand.Game.Tests.World;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.Player;
 
 public class HandOverTests
 {
-    private static readonly Vector3 StationPos = new(2f, -4.6f, -14.5f);
+    private static readonly Vector3 StationPos = new(2f, WorldRules.FloorY, -14.5f);
 
     /// <summary>Fills the keeper's basket with <paramref name="n"/> apples as if picked.</summary>
     private static void Carry(WorldFixture f, int n)
@@ -60,10 +61,25 @@ public class HandOverTests
     }
 
     [Fact]
+    public void The_keeper_hands_fruit_to_the_station_linked_to_the_trigger_without_asking_the_world()
+    {
+        using var f = new WorldFixture();
+        var station = new TestFruitReceiver(f.Context, f.World.Tran, StationPos, GiveTarget.Shelf, 2);
+        Carry(f, 3);
+
+        f.Keeper.Tran.Position = StationPos;
+        f.Run(1.0);
+
+        Assert.Same(station, f.Keeper.giveTargets[(int)GiveTarget.Shelf]);
+        Assert.Equal(2, station.Received.Count);
+        Assert.Equal(1, f.Keeper.Count);
+    }
+
+    [Fact]
     public void Throwing_fruit_into_the_juicer_completes_the_second_tutorial_step()
     {
-        using var f = new WorldFixture(() => LocalSave.SetInt(Game.World.GuideMgr.GUIDEID, 5));
-        Game.World.GuideMgr.Instance.GuideID = 1;
+        using var f = new WorldFixture(() => LocalSave.SetInt(Game.World.GuideMgr.GUIDEID, GuideStep.UpgradeTable));
+        Game.World.GuideMgr.Instance.GuideID = GuideStep.FeedJuicer;
         var station = new TestFruitReceiver(f.Context, f.World.Tran, StationPos, GiveTarget.Jucing, 0);
         f.World.AddFruitReceiver(station);
         Carry(f, 2);
@@ -71,7 +87,7 @@ public class HandOverTests
         f.Keeper.Tran.Position = StationPos;
         f.Run(1.0);
 
-        Assert.Equal(2, Game.World.GuideMgr.Instance.GuideID);
+        Assert.Equal(GuideStep.BuyFirstTable, Game.World.GuideMgr.Instance.GuideID);
         Assert.Equal(2, station.Received.Count);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.Player;
 
@@ -45,12 +46,12 @@ public class KeeperRulesTests
     public void A_station_that_opens_pushes_a_close_keeper_out_to_two_units(float startDistance, bool moved, float endDistance)
     {
         var center = new Vector3(3f, -3f, 1f);
-        var keeper = new Vector3(3f + (startDistance * 0.6f), -4.6f, 1f - (startDistance * 0.8f));
+        var keeper = new Vector3(3f + (startDistance * 0.6f), WorldRules.FloorY, 1f - (startDistance * 0.8f));
 
         var pushed = KeeperRules.PushOffTarget(keeper, center, 2.0f, out var target);
 
         Assert.Equal(moved, pushed);
-        Assert.Equal(-4.6f, target.Y);
+        Assert.Equal(WorldRules.FloorY, target.Y);
         var flat = new Vector2(target.X - center.X, target.Z - center.Z);
         Assert.Equal(endDistance, flat.Length(), 4);
         // the keeper stays on its own side of the station

@@ -1,7 +1,9 @@
 using System.Numerics;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Player;
 using FruitStand.Game.Tests.World;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.Player;
 
@@ -13,10 +15,10 @@ public class KeeperTests
         using var f = new WorldFixture();
         var k = f.Keeper;
 
-        Assert.Equal(new Vector3(2f, -4.6f, -10f), k.Tran.Position);
+        Assert.Equal(new Vector3(2f, WorldRules.FloorY, -10f), k.Tran.Position);
         Assert.Equal(180f, k.Tran.EulerAngles.Y, 3);
         Assert.Equal(25, k.fruitTranList.Count);
-        Assert.Equal("Player", k.go.Tag);
+        Assert.Equal(GameTags.Player, k.go.Tag);
         Assert.Equal("0/5", k.CountLabel);
         Assert.True(k.countTran!.SceneObject.ActiveSelf);
         Assert.False(k.maxTran!.SceneObject.ActiveSelf);
@@ -41,10 +43,10 @@ public class KeeperTests
         var dirZ = expected.Z;
         Assert.InRange(f.Keeper.angleMul, 320f, 340f);
 
-        Send.SendMsg(SendType.CtrlDown, [Vector2.Zero]);
-        Send.SendMsg(SendType.CtrlDrag, [new Vector2(x, y)]);
+        StickMsg.Post(SendType.CtrlDown, new BoxedPayload<Vector2>(), Vector2.Zero);
+        StickMsg.Post(SendType.CtrlDrag, new BoxedPayload<Vector2>(), new Vector2(x, y));
         f.Run(1.0);
-        Send.SendMsg(SendType.CtrlUp, [Vector2.Zero]);
+        StickMsg.Post(SendType.CtrlUp, new BoxedPayload<Vector2>(), Vector2.Zero);
         var moved = f.Keeper.Tran.Position - start;
         f.Run(0.2);
 
@@ -55,6 +57,39 @@ public class KeeperTests
         Assert.Equal(PlayerAni.Idle, f.Keeper.CurAni);
     }
 
+    [Fact]
+    public void Once_the_keepers_manager_is_cleared_the_joystick_and_push_off_messages_no_longer_reach_the_keeper()
+    {
+        using var f = new WorldFixture();
+        var start = f.Keeper.Tran.Position;
+        var stick = new BoxedPayload<Vector2>();
+
+        PlayerMgr.Instance.Clear();
+        StickMsg.Post(SendType.CtrlDown, stick, Vector2.Zero);
+        StickMsg.Post(SendType.CtrlDrag, stick, new Vector2(1f, 0f));
+        UnlockMoveMsg.Post(UnlockMoveMsg.NewArgs(), start + new Vector3(0f, 0f, 0.5f), 2.0f);
+        f.Run(0.5);
+
+        Assert.Equal(start, f.Keeper.Tran.Position);
+        Assert.False(f.Keeper.inHandle);
+    }
+
+    [Fact]
+    public void A_push_upwards_from_a_contact_does_not_lift_the_walking_keeper_off_the_floor()
+    {
+        using var f = new WorldFixture();
+        var stick = new BoxedPayload<Vector2>();
+        // what a contact with a rounded body leaves behind: the keeper has no gravity to take it off again
+        f.Keeper.rigidbody!.Velocity = new Vector3(0f, 0.7f, 0f);
+
+        StickMsg.Post(SendType.CtrlDown, stick, Vector2.Zero);
+        StickMsg.Post(SendType.CtrlDrag, stick, new Vector2(1f, 0f));
+        f.Run(1.0);
+
+        Assert.Equal(WorldRules.FloorY, f.Keeper.Tran.Position.Y, 3);
+        Assert.Equal(0f, f.Keeper.rigidbody.Velocity.Y);
+    }
+
     [Theory]
     [InlineData(1.2f, true)]
     [InlineData(0.4f, true)]
@@ -62,10 +97,10 @@ public class KeeperTests
     public void A_station_opening_next_to_the_keeper_pushes_it_two_units_away_in_0_2_s(float distance, bool pushed)
     {
         using var f = new WorldFixture();
-        var center = new Vector3(2f, -4.6f, -12f);
+        var center = new Vector3(2f, WorldRules.FloorY, -12f);
         f.Keeper.Tran.Position = center + new Vector3(0f, 0f, distance);
 
-        Send.SendMsg(SendType.UnlockMove, [center, 2.0f]);
+        UnlockMoveMsg.Post(UnlockMoveMsg.NewArgs(), center, 2.0f);
         f.Run(0.1);
         var halfway = Vector3.Distance(f.Keeper.Tran.Position, center);
         f.Run(0.15);
@@ -91,7 +126,7 @@ public class KeeperTests
         Send.SendMsg(SendType.ChangeWorld, [1]);
 
         var k = f.Keeper;
-        Assert.Equal(new Vector3(2f, -4.6f, -10f), k.Tran.Position);
+        Assert.Equal(new Vector3(2f, WorldRules.FloorY, -10f), k.Tran.Position);
         Assert.Equal(180f, k.Tran.EulerAngles.Y, 3);
         Assert.False(k.InShake);
         Assert.False(tree.isPicking);

@@ -1,16 +1,20 @@
 using System.Numerics;
 using FruitStand.Game.Economy;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Player;
+using FruitStand.Game.Stations;
 using FruitStand.Game.Tests.World;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.Player;
 
 public class PaymentTests
 {
-    private static readonly Vector3 AreaPos = new(2f, -4.6f, -14.5f);
+    private static readonly Vector3 AreaPos = new(2f, WorldRules.FloorY, -14.5f);
 
     private static TestPayStation Station(WorldFixture f, double price, float process) =>
-        new(f.Context, f.World.Tran, AreaPos, "TableLock", price, process);
+        new(f.Context, f.World.Tran, AreaPos, GameTags.TableLock, price, process);
 
     [Theory]
     // rest 1000 with 5000 gold: ten coins of 100, each adding 0.1; the tenth landing completes it
@@ -53,7 +57,7 @@ public class PaymentTests
         Assert.InRange(f.Context.Clock.Time - entered, 0.5, 0.56);
 
         Assert.True(f.Host.RunUntil(() => CurrencyMgr.Instance.Gold <= 4700, 1));
-        f.Keeper.Tran.Position = new Vector3(2f, -4.6f, -10f);
+        f.Keeper.Tran.Position = new Vector3(2f, WorldRules.FloorY, -10f);
         f.Run(2.0);
 
         Assert.Equal(4700.0, CurrencyMgr.Instance.Gold, 6);
@@ -61,6 +65,21 @@ public class PaymentTests
         Assert.Equal(0.3f, station.Process, 1e-5);
         // each coin lands 0.35 s after it left: 0.25 s in the air and 0.1 s shrinking
         Assert.InRange(station.Landings[0] - entered, 0.5 + 0.33, 0.56 + 0.37);
+    }
+
+    [Fact]
+    public void The_keeper_pays_the_station_linked_to_the_pay_area_without_asking_the_world()
+    {
+        using var f = new WorldFixture();
+        var station = Station(f, 1000, 0f);
+        CurrencyMgr.Instance.Gold = 5000;
+
+        f.Keeper.Tran.Position = AreaPos;
+        f.Run(2.0);
+
+        Assert.Same(station, f.Keeper.payTargets[(int)UnlockType.Table]);
+        Assert.Equal(10, station.Landings.Count);
+        Assert.True(station.Completed);
     }
 
     [Fact]
@@ -72,7 +91,7 @@ public class PaymentTests
         CurrencyMgr.Instance.Gold = 5000;
 
         f.Keeper.Tran.Position = AreaPos + new Vector3(-0.9f, 0f, 0f);
-        Send.SendMsg(SendType.CtrlDrag, [new Vector2(1f, 0f)]);
+        StickMsg.Post(SendType.CtrlDrag, new BoxedPayload<Vector2>(), new Vector2(1f, 0f));
         f.Run(0.6);
         Assert.True(f.Keeper.Tran.Position.X > AreaPos.X + 0.3f);
 

@@ -2,12 +2,13 @@ using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Physics;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Tests.Player;
 
-/// <summary>A shelf or juicer stand-in with a hand-over trigger; it notes which fruit arrived when.</summary>
+/// <summary>A shelf or juicer stand-in with a hand-over trigger, linked to its object; it notes which fruit arrived when.</summary>
 internal sealed class TestFruitReceiver : IFruitReceiver
 {
     private readonly EngineContext context;
@@ -22,9 +23,10 @@ internal sealed class TestFruitReceiver : IFruitReceiver
         root.Transform.SetParent(world, false);
         root.Transform.Position = position;
         Tran = root.Transform;
+        ViewLink.Attach(root, this);
         var area = new SceneObject(context, "entity")
         {
-            Tag = target switch { GiveTarget.Shelf => "ShelfEntity", GiveTarget.Salad => "SaladBasket", _ => "Jucier" },
+            Tag = target switch { GiveTarget.Shelf => GameTags.ShelfEntity, GiveTarget.Salad => GameTags.SaladBasket, _ => GameTags.Jucier },
         };
         area.Transform.SetParent(Tran, false);
         var box = area.AddComponent<BoxCollider>();

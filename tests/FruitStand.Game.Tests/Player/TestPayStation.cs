@@ -2,13 +2,14 @@ using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Physics;
 using FruitStand.Engine.Scene;
+using FruitStand.Game.Framework;
 using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Tests.Player;
 
 /// <summary>
 /// A station for the keeper to pay into, with a pay-area trigger on the floor: it keeps its progress in
-/// memory, completes like the real stations (progress 1, or the rest within 0.1 of zero) and notes when
+/// memory, is linked to its object like the real stations, completes like the real stations (progress 1, or the rest within 0.1 of zero) and notes when
 /// each coin landed.
 /// </summary>
 internal sealed class TestPayStation : IUnlockStation
@@ -24,6 +25,7 @@ internal sealed class TestPayStation : IUnlockStation
         root.Transform.SetParent(world, false);
         root.Transform.Position = position;
         Tran = root.Transform;
+        ViewLink.Attach(root, this);
         var area = new SceneObject(context, "payArea") { Tag = tag };
         area.Transform.SetParent(Tran, false);
         var box = area.AddComponent<BoxCollider>();

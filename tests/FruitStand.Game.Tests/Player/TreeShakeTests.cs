@@ -3,6 +3,7 @@ using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Player;
 using FruitStand.Game.Tests.World;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.Player;
 
@@ -24,7 +25,7 @@ public class TreeShakeTests
 
     private static void StepAway(WorldFixture f)
     {
-        f.Keeper.Tran.Position = new Vector3(2f, -4.6f, -10f);
+        f.Keeper.Tran.Position = new Vector3(2f, WorldRules.FloorY, -10f);
         f.Run(0.05);
     }
 
@@ -109,7 +110,7 @@ public class TreeShakeTests
 
         StepInto(f, tree);
         f.Run(2.7);
-        Send.SendMsg(SendType.CtrlDown, [Vector2.Zero]);
+        StickMsg.Post(SendType.CtrlDown, new BoxedPayload<Vector2>(), Vector2.Zero);
         Assert.False(f.Keeper.InShake);
         Assert.Equal(4, tree.FruitCount());
 
@@ -117,7 +118,7 @@ public class TreeShakeTests
         f.Run(30);
         StepInto(f, tree);
         f.Run(1.35);
-        Send.SendMsg(SendType.CtrlDown, [Vector2.Zero]);
+        StickMsg.Post(SendType.CtrlDown, new BoxedPayload<Vector2>(), Vector2.Zero);
         Assert.Equal(3, tree.FruitCount());
 
         // 60 s after the first stop nothing grows back: the second stop restarted the wait

@@ -21,7 +21,7 @@ public class AutoPlayerTests
 
         // the first fruit completes the first step
         Assert.True(f.Host.RunUntil(() => f.Keeper.Count == 1, 3));
-        Assert.Equal(1, GuideMgr.Instance.GuideID);
+        Assert.Equal(GuideStep.FeedJuicer, GuideMgr.Instance.GuideID);
 
         Assert.True(f.Host.RunUntil(() => f.Keeper.Count == f.Keeper.Capacity, 10));
         f.Run(1.0);
@@ -57,7 +57,7 @@ public class AutoPlayerTests
         Assert.False(bot.SetTarget("no such place"));
         f.Run(1.0);
 
-        Assert.Equal(new System.Numerics.Vector3(2f, -4.6f, -10f), f.Keeper.Tran.Position);
+        Assert.Equal(new System.Numerics.Vector3(2f, WorldRules.FloorY, -10f), f.Keeper.Tran.Position);
         Assert.True(f.Log.Contains("no place named"));
     }
 
