@@ -1,6 +1,5 @@
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework;
-using FruitStand.Game.World;
 using FruitStand.Game.Stations;
 
 namespace FruitStand.Game.Player;
@@ -95,8 +94,7 @@ public sealed partial class PlayerView
 
     private IUnlockStation? SetPayTarget(UnlockType type, SceneObject itemGO)
     {
-        var station = ViewLink.Of<IUnlockStation>(itemGO)
-            ?? SceneMgr.Instance.CurSceneView()?.GetPayStation(type, itemGO); // a station not linked to its object yet: the world's list
+        var station = ViewLink.Of<IUnlockStation>(itemGO);
         if (station == null || station.Type != type)
         {
             return null;
@@ -108,8 +106,7 @@ public sealed partial class PlayerView
 
     private void SetGiveTarget(GiveTarget target, SceneObject itemGO)
     {
-        var station = ViewLink.Of<IFruitReceiver>(itemGO)
-            ?? SceneMgr.Instance.CurSceneView()?.GetFruitReceiver(target, itemGO); // a station not linked to its object yet: the world's list
+        var station = ViewLink.Of<IFruitReceiver>(itemGO);
         if (station != null && station.Target == target)
         {
             giveTargets[(int)target] = station;

@@ -64,7 +64,6 @@ public sealed class HRView : IUnlockStation, IStationWindow
         sceneView = scene;
         info = new HRInfo { refreshWaiters = RefreshWaiter };
         info.SetData(worldID);
-        scene.AddPayStation(this);
         InitHR();
         Refresh();
     }

@@ -33,8 +33,6 @@ public sealed class SceneView
     /// <summary>Orders of seated customers, waiting for the waiter station to take them.</summary>
     public readonly List<OrderView> orders = new();
 
-    private readonly List<IUnlockStation> payStations = new();
-    private readonly List<IFruitReceiver> fruitReceivers = new();
     private Transform? tableRoot;
     private Transform? shelvesRoot;
     private Transform? saladRoot;
@@ -63,10 +61,6 @@ public sealed class SceneView
         {
             tableMgr = new TableMgr(tableRoot.SceneObject);
             tableMgr.SetData(WorldID);
-            for (var i = 0; i < tableMgr.tableViews.Count; i++)
-            {
-                AddPayStation(tableMgr.tableViews[i]);
-            }
         }
 
         if (hrTran != null)
@@ -86,8 +80,6 @@ public sealed class SceneView
         {
             jucing = new JucingView(jucingRoot.SceneObject);
             jucing.SetData(WorldID);
-            AddPayStation(jucing);
-            AddFruitReceiver(jucing);
         }
 
         Refresh();
@@ -171,56 +163,6 @@ public sealed class SceneView
     public TableView? GetTable(SceneObject itemGo) => tableMgr?.GetTable(itemGo);
 
     public TreeView? GetTree(SceneObject itemGo) => treeMgr?.GetTree(itemGo);
-
-    /// <summary>Stations register here so the keeper can pay into them.</summary>
-    public void AddPayStation(IUnlockStation station)
-    {
-        if (!payStations.Contains(station))
-        {
-            payStations.Add(station);
-        }
-    }
-
-    /// <summary>The station of <paramref name="type"/> whose root holds the trigger object <paramref name="itemGo"/>.</summary>
-    public IUnlockStation? GetPayStation(UnlockType type, SceneObject itemGo)
-    {
-        var t = itemGo.Transform;
-        for (var i = 0; i < payStations.Count; i++)
-        {
-            var s = payStations[i];
-            if (s.Type == type && (t == s.Tran || t.IsChildOf(s.Tran)))
-            {
-                return s;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Shelves, the salad basket and the juicer register here so the keeper can hand fruit over.</summary>
-    public void AddFruitReceiver(IFruitReceiver station)
-    {
-        if (!fruitReceivers.Contains(station))
-        {
-            fruitReceivers.Add(station);
-        }
-    }
-
-    /// <summary>The receiver of <paramref name="target"/> whose root holds the trigger object <paramref name="itemGo"/>.</summary>
-    public IFruitReceiver? GetFruitReceiver(GiveTarget target, SceneObject itemGo)
-    {
-        var t = itemGo.Transform;
-        for (var i = 0; i < fruitReceivers.Count; i++)
-        {
-            var s = fruitReceivers[i];
-            if (s.Target == target && (t == s.Tran || t.IsChildOf(s.Tran)))
-            {
-                return s;
-            }
-        }
-
-        return null;
-    }
 
     /// <summary>The station each tutorial step points at, before the pointer's own offset.</summary>
     public bool TryGetGuideAnchor(int step, out Vector3 position)

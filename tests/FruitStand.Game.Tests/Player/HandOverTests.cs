@@ -38,7 +38,6 @@ public class HandOverTests
     {
         using var f = new WorldFixture();
         var station = new TestFruitReceiver(f.Context, f.World.Tran, StationPos, target, need);
-        f.World.AddFruitReceiver(station);
         Carry(f, carried);
         var stack = f.Keeper.fruits.ToList();
 
@@ -81,7 +80,6 @@ public class HandOverTests
         using var f = new WorldFixture(() => LocalSave.SetInt(Game.World.GuideMgr.GUIDEID, GuideStep.UpgradeTable));
         Game.World.GuideMgr.Instance.GuideID = GuideStep.FeedJuicer;
         var station = new TestFruitReceiver(f.Context, f.World.Tran, StationPos, GiveTarget.Jucing, 0);
-        f.World.AddFruitReceiver(station);
         Carry(f, 2);
 
         f.Keeper.Tran.Position = StationPos;

@@ -29,7 +29,6 @@ public class PaymentTests
     {
         using var f = new WorldFixture();
         var station = Station(f, price, process);
-        f.World.AddPayStation(station);
         CurrencyMgr.Instance.Gold = gold;
 
         f.Keeper.Tran.Position = AreaPos;
@@ -47,7 +46,6 @@ public class PaymentTests
     {
         using var f = new WorldFixture();
         var station = Station(f, 1000, 0f);
-        f.World.AddPayStation(station);
         CurrencyMgr.Instance.Gold = 5000;
 
         f.Keeper.Tran.Position = AreaPos;
@@ -87,7 +85,6 @@ public class PaymentTests
     {
         using var f = new WorldFixture();
         var station = Station(f, 1000, 0f);
-        f.World.AddPayStation(station);
         CurrencyMgr.Instance.Gold = 5000;
 
         f.Keeper.Tran.Position = AreaPos + new Vector3(-0.9f, 0f, 0f);
