@@ -127,22 +127,23 @@ public enum SendType
 
     /// <summary>
     /// The joystick is pressed. <c>objs[0]</c>: Vector2, always zero (the knob centres under the press).
-    /// Posted by <c>MainWindow.OnPointDown</c>, by <c>MainWindow.ApplyKeys</c> when a walking key goes down
-    /// and by <c>AutoPlayer.Steer</c>; handled by <c>PlayerMgr.CtrlDown</c>, which ignores the payload.
+    /// Posted through <c>StickMsg</c> by <c>WalkInput.OnPointDown</c>, by <c>WalkInput.ApplyKeys</c> when a
+    /// walking key goes down and by <c>AutoPlayer.Steer</c>; handled by <c>PlayerMgr.CtrlDown</c>, which ignores the payload.
     /// </summary>
     CtrlDown = 27,
 
     /// <summary>
     /// The stick moved. <c>objs[0]</c>: Vector2, the stick direction (x screen right, y screen up), length
-    /// 0..1, reused box (<c>BoxedPayload</c>). Posted every drag by <c>MainWindow.OnDrag</c>, every frame a
-    /// key is held by <c>MainWindow.ApplyKeys</c>, and by <c>AutoPlayer.Steer</c>; handled by
-    /// <c>PlayerMgr.CtrlDrag</c>, which turns it into the keeper's walking direction (x, 0, y).
+    /// 0..1, reused box (<c>BoxedPayload</c>, through <c>StickMsg</c>). Posted every drag by
+    /// <c>WalkInput.OnDrag</c>, when the held keys change by <c>WalkInput.ApplyKeys</c>, and by
+    /// <c>AutoPlayer.Steer</c>; handled by <c>PlayerMgr.CtrlDrag</c>, which hands the stick to
+    /// <c>PlayerView.ChangeDir</c> (the walking yaw from <c>StickDirection</c>).
     /// </summary>
     CtrlDrag = 28,
 
     /// <summary>
-    /// The joystick is let go. <c>objs[0]</c>: Vector2, always zero. Posted by <c>MainWindow.OnPointUp</c>,
-    /// by <c>MainWindow.ApplyKeys</c> and <c>MainWindow.ReleaseKeys</c> when the keys are let go, and by
+    /// The joystick is let go. <c>objs[0]</c>: Vector2, always zero. Posted through <c>StickMsg</c> by
+    /// <c>WalkInput.OnPointUp</c>, by <c>WalkInput.ApplyKeys</c> and <c>WalkInput.ReleaseKeys</c> when the keys are let go, and by
     /// <c>AutoPlayer.Release</c>; handled by <c>PlayerMgr.CtrlUp</c>, which ignores the payload.
     /// </summary>
     CtrlUp = 29,
