@@ -57,9 +57,9 @@ public sealed class Log : IDisposable
             {
                 sinks[i].Write(level, Now, message);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
             {
-                // a full disk must not stop the game; the other sinks still get the line
+                // a full disk or a closed terminal must not stop the game; the other sinks still get the line
             }
         }
     }
@@ -68,7 +68,14 @@ public sealed class Log : IDisposable
     {
         foreach (var sink in sinks)
         {
-            (sink as IDisposable)?.Dispose();
+            try
+            {
+                (sink as IDisposable)?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
+            {
+                // the last flush of a log on a full disk: the run still ends as it should
+            }
         }
 
         sinks.Clear();
