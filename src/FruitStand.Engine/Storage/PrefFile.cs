@@ -16,7 +16,12 @@ internal static class PrefFile
 {
     public const string Magic = "FRUITSTAND-PREFS";
     public const int Version = 1;
-    public const long MaxBytes = 64L * 1024 * 1024;
+
+    /// <summary>A save this large is damaged, not played: a whole game takes a few kilobytes.</summary>
+    public const long MaxBytes = 4L * 1024 * 1024;
+
+    /// <summary>The longest text kept under one key; the game's longest, a list of records, takes well under 1 KB.</summary>
+    public const int MaxTextLength = 256 * 1024;
 
     public static byte[] Encode(Dictionary<string, PrefValue> values)
     {
@@ -40,7 +45,11 @@ internal static class PrefFile
     }
 
     /// <summary>Reads a file's bytes; false with a reason when the header, checksum or body is not right.</summary>
-    public static bool TryDecode(byte[] file, Dictionary<string, PrefValue> into, out string reason)
+    /// <remarks>
+    /// A key met twice makes the file unreadable (our writer never does that, so which value is right is
+    /// unknown); a text longer than <see cref="MaxTextLength"/> is left out and named in <paramref name="dropped"/>.
+    /// </remarks>
+    public static bool TryDecode(byte[] file, Dictionary<string, PrefValue> into, out string reason, List<string>? dropped = null)
     {
         into.Clear();
         var newline = Array.IndexOf(file, (byte)'\n');
@@ -79,9 +88,9 @@ internal static class PrefFile
         try
         {
             using var doc = JsonDocument.Parse(file.AsMemory(newline + 1));
-            ReadSection(doc.RootElement, "i", PrefKind.Int, into);
-            ReadSection(doc.RootElement, "f", PrefKind.Float, into);
-            ReadSection(doc.RootElement, "s", PrefKind.String, into);
+            ReadSection(doc.RootElement, "i", PrefKind.Int, into, dropped);
+            ReadSection(doc.RootElement, "f", PrefKind.Float, into, dropped);
+            ReadSection(doc.RootElement, "s", PrefKind.String, into, dropped);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
@@ -124,7 +133,7 @@ internal static class PrefFile
         w.WriteEndObject();
     }
 
-    private static void ReadSection(JsonElement root, string name, PrefKind kind, Dictionary<string, PrefValue> into)
+    private static void ReadSection(JsonElement root, string name, PrefKind kind, Dictionary<string, PrefValue> into, List<string>? dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -138,6 +147,17 @@ internal static class PrefFile
 
         foreach (var p in section.EnumerateObject())
         {
+            if (into.ContainsKey(p.Name))
+            {
+                throw new FormatException("the key " + Shorten(p.Name) + " appears twice");
+            }
+
+            if (kind == PrefKind.String && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.Length > MaxTextLength)
+            {
+                dropped?.Add(Shorten(p.Name) + " (a text of " + p.Value.GetString()!.Length + " characters)");
+                continue;
+            }
+
             into[p.Name] = kind switch
             {
                 PrefKind.Int => PrefValue.Of(p.Value.GetInt32()),
@@ -148,4 +168,8 @@ internal static class PrefFile
             };
         }
     }
+
+    /// <summary>A key or value fit to echo in a log line: a short prefix and the length past it.</summary>
+    internal static string Shorten(string text, int keep = 60) =>
+        text.Length <= keep ? text : string.Concat(text.AsSpan(0, keep), "... (", text.Length.ToString(CultureInfo.InvariantCulture), " characters)");
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using FruitStand.Engine.Core;
 
 namespace FruitStand.Engine.Storage;
@@ -19,8 +20,13 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
     public const string BackupName = "prefs.dat.bak";
     public const float DefaultFlushInterval = 3f;
 
+    private static readonly string[] TemporaryNames = [FileName + ".tmp", BackupName + ".tmp"];
+
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefValue> scratch = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    private bool backupChecked;
+    private readonly List<string> dropped = new();
     private EngineContext context = null!;
     private string? directory;
     private bool dirty;
@@ -65,16 +71,54 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         try
         {
             directory = Path.GetFullPath(dir);
-            Directory.CreateDirectory(directory);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
+            SaveProblem = e.Message;
             context.Log.Error("preference store: cannot use the data folder " + dir + " (" + e.Message + "); values stay in memory");
-            directory = null;
             return;
         }
 
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the game plays on; each flush tries the folder again, quietly
+            SaveProblem = e.Message;
+            context.Log.Error("preference store: cannot use the data folder " + directory + " (" + e.Message + "); progress cannot be saved until this clears (retrying quietly)");
+            dirty = true;
+            dirtySince = context.Clock.UnscaledTime;
+            return;
+        }
+
+        SetAsideLeftovers();
         Load();
+    }
+
+    /// <summary>The data folder in use (full path), or null when the store is memory only.</summary>
+    public string? DataFolder => directory;
+
+    /// <summary>
+    /// Why the last flush failed (the data folder is a file, read-only or full...), or null while saving
+    /// works. The first failure is logged as an error, later ones only at debug level until one succeeds.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// The last flush of a run: writes what is unsaved and closes the store (disposing it does nothing
+    /// more). False when progress is left unsaved, so the host can end with an error.
+    /// </summary>
+    public bool Close()
+    {
+        if (disposed)
+        {
+            return !dirty;
+        }
+
+        disposed = true;
+        return !dirty || Save();
     }
 
     public bool HasKey(string key)
@@ -123,7 +167,18 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
 
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
 
-    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? string.Empty));
+    /// <summary>Stores a text; one past <see cref="PrefFile.MaxTextLength"/> characters is refused with an error line.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= string.Empty;
+        if (value.Length > PrefFile.MaxTextLength)
+        {
+            context.Log.Error("preference store: a text of " + value.Length + " characters for " + PrefFile.Shorten(key ?? string.Empty) + " is refused (at most " + PrefFile.MaxTextLength + ")");
+            return;
+        }
+
+        Set(key!, PrefValue.Of(value));
+    }
 
     public void DeleteKey(string key)
     {
@@ -179,13 +234,29 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
 
             try
             {
+                Directory.CreateDirectory(directory);
                 Flush(PrefFile.Encode(values), live);
                 dirty = false;
+                if (SaveProblem != null)
+                {
+                    SaveProblem = null;
+                    context.Log.Info("preference store: saving to " + directory + " works again");
+                }
+
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                context.Log.Error("preference store: flush to " + live + " failed, the last saved file is kept: " + e.Message);
+                if (SaveProblem == null)
+                {
+                    context.Log.Error("preference store: flush to " + live + " failed, the last saved file is kept: " + e.Message + "; progress cannot be saved until this clears (retrying quietly)");
+                }
+                else
+                {
+                    context.Log.Debug("preference store: flush to " + live + " failed again: " + e.Message);
+                }
+
+                SaveProblem = e.Message;
                 TryDelete(live + ".tmp");
                 dirtySince = context.Clock.UnscaledTime;
                 return false;
@@ -259,16 +330,30 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         DirectorySync.Sync(directory!);
     }
 
-    /// <summary>Copies the current live file to the backup (through its own temporary file), if it checks out.</summary>
+    /// <summary>
+    /// Copies the current live file to the backup (through its own temporary file), if it checks out. The
+    /// first time in a run, a backup already there that does not check out is set aside before it is
+    /// replaced, as a damaged live file is.
+    /// </summary>
     private void KeepAsBackup(string live)
     {
         var backup = BackupPath!;
         try
         {
-            var old = File.ReadAllBytes(live);
-            if (!PrefFile.TryDecode(old, new Dictionary<string, PrefValue>(), out var reason))
+            if (!backupChecked)
             {
-                SetAside(live, reason);
+                backupChecked = true;
+                if (PathExists(backup) && !TryRead(backup, scratch, out var bad))
+                {
+                    context.Log.Error("preference store: the backup " + backup + " is damaged (" + bad + "); " + AsideNote(SetAside(backup, bad)) + " before a new backup is written");
+                }
+            }
+
+            using var file = SaveFileKind.OpenForRead(live, out var reason);
+            var old = file == null ? null : SaveFileKind.ReadAll(file, PrefFile.MaxBytes);
+            if (old == null || !PrefFile.TryDecode(old, scratch, out reason))
+            {
+                context.Log.Error("preference store: " + live + " no longer checks out (" + Printable(reason) + "); " + AsideNote(SetAside(live, reason)) + " and the backup is kept as it was");
                 return;
             }
 
@@ -281,6 +366,10 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
             context.Log.Warning("preference store: could not refresh the backup: " + e.Message);
             TryDelete(backup + ".tmp");
         }
+        finally
+        {
+            scratch.Clear();
+        }
     }
 
     private static void WriteDurably(string path, byte[] bytes)
@@ -290,28 +379,62 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         fs.Flush(flushToDisk: true);
     }
 
+    /// <summary>
+    /// A temporary path left by an earlier run (a kill mid-flush leaves a file; anything else in its place,
+    /// a folder say, would make every flush fail) is moved out of the way before the first flush.
+    /// </summary>
+    private void SetAsideLeftovers()
+    {
+        foreach (var name in TemporaryNames)
+        {
+            var path = Path.Combine(directory!, name);
+            if (!PathExists(path))
+            {
+                continue;
+            }
+
+            if (SaveFileKind.IsPlainFile(path))
+            {
+                // what a flush killed midway leaves; the live file beside it is whole
+                TryDelete(path);
+                continue;
+            }
+
+            var aside = SetAside(path, "a leftover temporary path");
+            if (aside != null)
+            {
+                context.Log.Warning("preference store: " + path + " was in the way of saving; it was set aside as " + aside);
+            }
+        }
+    }
+
+    // true for anything at the path, a dangling link included
+    private static bool PathExists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
     private void Load()
     {
         var live = FilePath!;
         var backup = BackupPath!;
-        var liveExists = File.Exists(live) || Directory.Exists(live);
+        var liveExists = PathExists(live);
         if (liveExists)
         {
-            if (TryRead(live, out var reason))
+            if (TryRead(live, values, out var reason, dropped))
             {
                 LoadedFrom = live;
+                LogDropped(live);
                 return;
             }
 
-            var aside = SetAside(live, reason);
-            context.Log.Error("preference store: " + live + " is unreadable (" + reason + "); it was set aside as " + aside + " and the backup is used");
+            context.Log.Error("preference store: " + live + " is unreadable (" + reason + "); " + AsideNote(SetAside(live, reason)) + " and the backup is used");
         }
 
-        if (File.Exists(backup) || Directory.Exists(backup))
+        if (PathExists(backup))
         {
-            if (TryRead(backup, out var reason))
+            dropped.Clear();
+            if (TryRead(backup, values, out var reason, dropped))
             {
                 LoadedFrom = backup;
+                LogDropped(backup);
                 if (!liveExists)
                 {
                     context.Log.Warning("preference store: " + live + " is missing; values were read from the backup");
@@ -323,45 +446,98 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
                 return;
             }
 
-            var aside = SetAside(backup, reason);
-            context.Log.Error("preference store: the backup " + backup + " is unreadable too (" + reason + "); it was set aside as " + aside + " and the store starts empty");
+            context.Log.Error("preference store: the backup " + backup + " is unreadable too (" + reason + "); " + AsideNote(SetAside(backup, reason)) + " and the store starts empty");
         }
     }
 
-    private bool TryRead(string path, out string reason)
+    private void LogDropped(string path)
     {
+        foreach (var what in dropped)
+        {
+            context.Log.Warning("preference store: " + path + " holds " + what + ", past the " + PrefFile.MaxTextLength / 1024 + " KB a value may take; it is left out");
+        }
+
+        if (dropped.Count > 0)
+        {
+            // the file on disk still holds the value: write it again without
+            dirty = true;
+            dirtySince = context.Clock.UnscaledTime;
+        }
+
+        dropped.Clear();
+    }
+
+    private static string AsideNote(string? aside) => aside != null ? "it was set aside as " + aside : "it could not be set aside (see above) and stays where it is";
+
+    private static bool TryRead(string path, Dictionary<string, PrefValue> into, out string reason, List<string>? dropped = null)
+    {
+        into.Clear();
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > PrefFile.MaxBytes)
+            using var file = SaveFileKind.OpenForRead(path, out reason);
+            if (file == null)
             {
-                reason = "file too large";
-                values.Clear();
                 return false;
             }
 
-            return PrefFile.TryDecode(File.ReadAllBytes(path), values, out reason);
+            var bytes = SaveFileKind.ReadAll(file, PrefFile.MaxBytes);
+            if (bytes == null)
+            {
+                reason = "larger than " + PrefFile.MaxBytes / (1024 * 1024) + " MB";
+                return false;
+            }
+
+            if (PrefFile.TryDecode(bytes, into, out reason, dropped))
+            {
+                return true;
+            }
+
+            reason = Printable(reason);
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            reason = e.Message;
+            into.Clear();
+            reason = Printable(e.Message);
             return false;
         }
     }
 
-    /// <summary>Renames a bad file out of the way ("prefs.dat.bad-20260101T120000Z"), never deleting it.</summary>
-    private string SetAside(string path, string reason)
+    /// <summary>A reason fit for one log line: control characters (a stray carriage return) shown as escapes.</summary>
+    internal static string Printable(string text)
     {
-        var stamp = context.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var sb = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (char.IsControl(c))
+            {
+                sb.Append("\\x").Append(((int)c).ToString("x2", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Renames a bad file out of the way ("prefs.dat.bad-20260101T120000Z", the real time even in a
+    /// simulated run), never deleting it; null (and an error line) when it cannot be moved.
+    /// </summary>
+    private string? SetAside(string path, string reason)
+    {
+        var stamp = SystemWallClock.Instance.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = path + ".bad-" + stamp;
-        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        for (var n = 2; PathExists(target); n++)
         {
             target = path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
         try
         {
+            // a link is renamed itself, whatever it points at
             if (Directory.Exists(path))
             {
                 Directory.Move(path, target);
@@ -374,7 +550,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             context.Log.Error("preference store: could not set aside " + path + " (" + reason + "): " + e.Message);
-            return path;
+            return null;
         }
 
         return target;
