@@ -13,8 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var command = LaunchCommand.Build(Run);
-        return command.Parse(args).Invoke();
+        return LaunchCommand.Run(args, Run, Console.Out, Console.Error);
     }
 
     /// <summary>What a run starts with: the game, or the demo scene when asked for.</summary>

@@ -22,29 +22,52 @@ public static class LaunchCommand
             }
         });
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for the save file and the log (default $XDG_DATA_HOME/fruitstand, else ~/.local/share/fruitstand)", HelpName = "DIR" };
+        dataDir.Validators.Add(r =>
+        {
+            // a blank name must not quietly mean the player's usual save folder
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            {
+                r.AddError("--data-dir wants a folder name; got an empty one");
+            }
+        });
         var newGame = new Option<bool>("--new-game") { Description = "Start over; the old save is kept as a backup" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, to replay a run", HelpName = "N" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random source, to replay a run", HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue, "a whole number"),
+        };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last drawn frame as a PNG file and exit (with --frames)", HelpName = "FILE" };
-        var frames = new Option<int>("--frames") { Description = "Draw N frames, then exit (default with --screenshot: 30)", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var frames = new Option<int>("--frames")
         {
-            if (r.GetValueOrDefault<int>() < 0)
-            {
-                r.AddError("--frames wants a count of 0 or more");
-            }
-        });
+            Description = "Draw N frames, then exit (default with --screenshot: 30)", HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 0, "a count of 0 or more") ?? 0,
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --simulate)" };
-        var simulate = new Option<double?>("--simulate") { Description = "With --headless: simulate this many seconds as fast as possible and print a JSON summary", HelpName = "SECONDS" };
-        simulate.Validators.Add(r =>
+        var simulate = new Option<double?>("--simulate")
         {
-            var v = r.GetValueOrDefault<double?>();
-            if (v is { } s && (!double.IsFinite(s) || s < 0 || s > 10_000_000))
+            Description = "With --headless: simulate this many seconds as fast as possible and print a JSON summary", HelpName = "SECONDS",
+            CustomParser = r =>
             {
-                r.AddError("--simulate wants a number of seconds from 0 to 10000000");
-            }
-        });
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0 && v <= 10_000_000)
+                {
+                    return v;
+                }
+
+                r.AddError("--simulate wants a number of seconds from 0 to 10000000; got '" + text + "'");
+                return null;
+            },
+        };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game" };
         var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game (demo, the default; probe, the window tests' scene; bench, the benchmark's heavy scene)", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
+        demo.Validators.Add(r =>
+        {
+            var name = r.Tokens.Count > 0 ? r.Tokens[0].Value.Trim() : string.Empty;
+            if (name.Length > 0 && Array.IndexOf(LaunchOptions.DemoNames, name) < 0)
+            {
+                r.AddError("--demo wants one of " + string.Join(", ", LaunchOptions.DemoNames) + "; got '" + name + "'");
+            }
+        });
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as possible instead of at the display's rate" };
 
         var profile = new Option<bool>("--profile") { Description = "Log where each frame's time goes (engine, scene, labels, interface, present) when the window closes" };
@@ -55,9 +78,14 @@ public static class LaunchCommand
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(simulate) != null && !r.GetValue(headless))
+            if (r.GetResult(simulate) != null && !r.GetValue(headless))
             {
                 r.AddError("--simulate needs --headless");
+            }
+
+            if (r.GetValue(headless) && r.GetResult(simulate) == null)
+            {
+                r.AddError("--headless needs --simulate SECONDS");
             }
 
             if (r.GetValue(headless) && r.GetValue(screenshot) != null)
@@ -91,6 +119,41 @@ public static class LaunchCommand
             return run(options);
         });
         return root;
+    }
+
+    /// <summary>The exit code of a command line that cannot be run.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>
+    /// Parses and runs <paramref name="args"/>. A bad command line prints one line in plain words, then the
+    /// usage, to <paramref name="error"/>, and returns <see cref="UsageExitCode"/> without running anything.
+    /// </summary>
+    public static int Run(string[] args, Func<LaunchOptions, int> run, TextWriter output, TextWriter error)
+    {
+        var command = Build(run);
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count == 0)
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+
+        error.WriteLine("fruitstand: " + parsed.Errors[0].Message);
+        error.WriteLine();
+        command.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+        return UsageExitCode;
+    }
+
+    // the number in the option's one token, or null with an error in plain words
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult r, string name, int min, string wants)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min)
+        {
+            return v;
+        }
+
+        r.AddError(name + " wants " + wants + "; got '" + text + "'");
+        return null;
     }
 
     public const int MinSide = 64;

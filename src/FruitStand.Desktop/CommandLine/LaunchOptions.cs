@@ -29,6 +29,9 @@ public sealed class LaunchOptions
 
     public const string DefaultDemo = "demo";
 
+    /// <summary>The demo scenes <c>--demo</c> knows: the default, the window tests' probe and the benchmark's bench.</summary>
+    public static readonly string[] DemoNames = [DefaultDemo, "probe", "bench"];
+
     /// <summary>Shows a demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

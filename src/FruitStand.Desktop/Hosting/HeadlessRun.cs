@@ -17,6 +17,7 @@ public static class HeadlessRun
     public static int Run(LaunchOptions launch, Action<EngineContext, LaunchOptions> start, TextWriter output)
     {
         var wall = Stopwatch.StartNew();
+        using var signals = new QuitSignals();
         using var context = SessionSetup.CreateContext(launch, simulatedClock: true, launch.Width, launch.Height);
         var host = new HeadlessHost(context);
         try
@@ -29,19 +30,26 @@ public static class HeadlessRun
         }
 
         var startTime = context.Clock.UnscaledTime;
-        if (launch.SimulateSeconds > 0)
+        var end = startTime + launch.SimulateSeconds - 1e-9;
+        while (context.Clock.UnscaledTime < end && !signals.Requested)
         {
-            host.RunSeconds(launch.SimulateSeconds);
+            host.Step();
+        }
+
+        if (signals.Requested)
+        {
+            context.Log.Info("quitting on a signal (exit code " + signals.ExitCode + ")");
         }
 
         context.Application.Quit();
+        var saved = RunEnd.Close(context);
         var summary = RunSummary.Of(context);
         summary.Collect(context.Log);
         var line = ToJson(summary, context.Clock.UnscaledTime - startTime, context.Clock.FrameCount, wall.Elapsed.TotalSeconds,
             context.Log.ErrorCount, context.Log.ExceptionCount);
         context.Dispose();
         output.WriteLine(line);
-        return 0;
+        return RunEnd.ExitCode(saved, signals, 0);
     }
 
     /// <summary>The host's figures first, then the game's in the order it set them; a game figure never hides a host figure.</summary>

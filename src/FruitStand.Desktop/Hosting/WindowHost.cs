@@ -79,6 +79,7 @@ public sealed class WindowHost
             Raylib.SetTargetFPS(rate is > 0 and <= 480 ? rate : 60);
         }
 
+        using var signals = new QuitSignals();
         using var context = SessionSetup.CreateContext(launch, simulatedClock: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var renderer = new FrameRenderer(context);
         var input = new WindowInput();
@@ -99,7 +100,7 @@ public sealed class WindowHost
         var exitCode = 0;
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || signals.Requested)
             {
                 stats.Stop();
                 context.Application.Quit();
@@ -160,9 +161,15 @@ public sealed class WindowHost
             }
         }
 
+        if (signals.Requested)
+        {
+            context.Log.Info("quitting on a signal (exit code " + signals.ExitCode + ")");
+        }
+
         stats.Report(context.Log, frames, renderer.Scene.LastShapeCount, renderer.Scene.LastParticleCount, renderer.Scene.LastDrawCalls);
         profile?.Report(context.Log);
-        return exitCode;
+        var saved = RunEnd.Close(context);
+        return RunEnd.ExitCode(saved, signals, exitCode);
     }
 
     /// <summary>Reads the frame before it is presented and writes it as PNG; false (and a log line) when that fails.</summary>

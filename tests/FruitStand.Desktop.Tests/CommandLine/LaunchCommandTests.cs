@@ -55,6 +55,47 @@ public sealed class LaunchCommandTests
     }
 
     [Theory]
+    [InlineData("--simulate abc", "--simulate needs --headless")]
+    [InlineData("--headless --simulate abc", "--simulate wants a number of seconds")]
+    [InlineData("--frames abc", "--frames wants a count of 0 or more; got 'abc'")]
+    [InlineData("--frames -3", "--frames wants a count of 0 or more")]
+    [InlineData("--seed abc", "--seed wants a whole number; got 'abc'")]
+    [InlineData("--demo nosuch", "--demo wants one of demo, probe, bench; got 'nosuch'")]
+    [InlineData("--headless", "--headless needs --simulate SECONDS")]
+    [InlineData("--headless --autoplay", "--headless needs --simulate SECONDS")]
+    [InlineData("--data-dir|", "--data-dir wants a folder name")]
+    [InlineData("--data-dir|   |--new-game|--headless|--simulate|1", "--data-dir wants a folder name")]
+    public void A_bad_value_prints_one_plain_line_and_the_usage_and_exits_2(string line, string expected)
+    {
+        var args = line.Contains('|', StringComparison.Ordinal) ? line.Split('|') : line.Split(' ');
+        var ran = false;
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = LaunchCommand.Run(args, _ =>
+        {
+            ran = true;
+            return 0;
+        }, output, error);
+
+        Assert.False(ran);
+        Assert.Equal(LaunchCommand.UsageExitCode, code);
+        var lines = error.ToString().Split('\n');
+        Assert.StartsWith("fruitstand: " + expected, lines[0], StringComparison.Ordinal);
+        Assert.Contains("Usage:", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_demo_scene_the_game_starts_is_a_name_the_command_line_accepts()
+    {
+        Assert.Contains(FruitStand.Desktop.Demo.ProbeScene.Name, LaunchOptions.DemoNames);
+        Assert.Contains(FruitStand.Desktop.Demo.BenchScene.Name, LaunchOptions.DemoNames);
+        Assert.Contains(LaunchOptions.DefaultDemo, LaunchOptions.DemoNames);
+    }
+
+    [Theory]
     [InlineData(new[] { "--demo" }, true, "demo")]
     [InlineData(new[] { "--demo", "probe" }, true, "probe")]
     [InlineData(new string[0], false, "demo")]
