@@ -127,7 +127,7 @@ public static class SaveCheck
         else
         {
             var text = store.GetString(key, string.Empty);
-            was = "\"" + text + "\"";
+            was = Quoted(text);
             value = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)
                 ? (int)Math.Clamp(Math.Round(d), rule.Min, rule.Max)
                 : rule.Fresh;
@@ -172,7 +172,7 @@ public static class SaveCheck
         else
         {
             var text = store.GetString(key, string.Empty);
-            was = "\"" + text + "\"";
+            was = Quoted(text);
             value = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsNaN(f)
                 ? Math.Clamp(f, 0f, 1f)
                 : 0f;
@@ -195,6 +195,14 @@ public static class SaveCheck
         value = store.GetFloat(key, float.NegativeInfinity);
         return !float.IsNegativeInfinity(value) || float.IsNegativeInfinity(store.GetFloat(key, float.PositiveInfinity));
     }
+
+    /// <summary>Longest part of a damaged text echoed in the log: a whole 10 MB text would make one 10 MB line.</summary>
+    public const int EchoedCharacters = 40;
+
+    private static string Quoted(string text) =>
+        text.Length <= EchoedCharacters
+            ? "\"" + text + "\""
+            : "\"" + text[..EchoedCharacters] + "...\" (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
 
     private readonly record struct IntRule(string Pattern, int Fresh, int Min, int Max, Scope Scope = Scope.Game);
 
