@@ -16,7 +16,10 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
     /// <summary>How far above the ground plane obstacles start to count, so the floor itself blocks nothing.</summary>
     public const float GroundClearance = 0.05f;
 
+    private const float FloorThickness = 1f;
+
     private readonly List<Collider> obstacles = new();
+    private BoxCollider? floor;
     private bool[] walkable = Array.Empty<bool>();
     private Vector3 origin;
 
@@ -37,6 +40,12 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
     /// <summary>Bit mask of the scene layers whose solid static colliders block (all layers by default).</summary>
     public int ObstacleLayers { get; set; } = -1;
 
+    /// <summary>
+    /// Whether the grid's area is solid ground for bodies: a slab under the ground plane, so whatever is
+    /// dropped or spilled in the walkable area lands on the floor instead of falling through it.
+    /// </summary>
+    public bool SolidFloor { get; set; } = true;
+
     /// <summary>Whether <see cref="Scan"/> has run (agents walk straight lines until it has).</summary>
     public bool IsScanned { get; private set; }
 
@@ -54,6 +63,7 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
         CellSize = cell > 0.01f ? cell : CellSize;
         AgentRadius = MathF.Max(0f, settings.GetFloat("agentRadius", AgentRadius));
         AgentHeight = MathF.Max(0f, settings.GetFloat("agentHeight", AgentHeight));
+        SolidFloor = settings.GetBool("solidFloor", SolidFloor);
         if (settings.Has("obstacleLayers"))
         {
             var mask = 0;
@@ -222,7 +232,11 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
         return best < float.MaxValue;
     }
 
-    protected internal override void OnEnable() => Context.Service<NavigationWorld>().Add(this);
+    protected internal override void OnEnable()
+    {
+        Context.Service<NavigationWorld>().Add(this);
+        LayFloor();
+    }
 
     protected internal override void OnDisable()
     {
@@ -230,6 +244,28 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
         {
             nav!.Remove(this);
         }
+    }
+
+    /// <summary>
+    /// The slab under the grid: its top is the ground plane, so it never blocks a cell (obstacles count
+    /// from above the ground), and it is thick enough that nothing falling fast passes through it.
+    /// </summary>
+    private void LayFloor()
+    {
+        if (!SolidFloor)
+        {
+            if (floor != null)
+            {
+                floor.Enabled = false;
+            }
+
+            return;
+        }
+
+        floor ??= SceneObject.AddComponent<BoxCollider>();
+        floor.Enabled = true;
+        floor.Size = new Vector3(Width * CellSize, FloorThickness, Depth * CellSize);
+        floor.Center = new Vector3(0f, -FloorThickness * 0.5f, 0f);
     }
 
     private static int ToCell(float v)

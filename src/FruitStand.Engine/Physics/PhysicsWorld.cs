@@ -55,25 +55,43 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
         StepCount++;
         SyncShapes();
         maxTravel = 0f;
+        sleepingCount = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!body.IsKinematic)
+            if (body.IsKinematic)
             {
-                // how far any body can get this step, pushes out of contacts included
-                var reach = ((body.Velocity.Length() + (Gravity.Length() * dt)) * dt) + 1f;
-                maxTravel = MathF.Max(maxTravel, reach);
+                continue;
             }
+
+            if (body.IsSleeping)
+            {
+                // moved by its owner since it fell asleep: it wakes where it was put
+                _ = body.Transform.LocalToWorldMatrix;
+                if (body.Transform.Version == body.SleepVersion)
+                {
+                    sleepingCount++;
+                    continue;
+                }
+
+                body.WakeUp();
+            }
+
+            // how far any body can get this step, pushes out of contacts included
+            var reach = (MathF.Min(body.Velocity.Length() + (Gravity.Length() * dt), MaxSpeed) * dt) + 1f;
+            maxTravel = MathF.Max(maxTravel, reach);
         }
 
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!body.IsKinematic)
+            if (!body.IsKinematic && !body.IsSleeping)
             {
                 Integrate(body, dt);
             }
         }
+
+        TakeOutLeavers();
 
         for (var i = 0; i < dynamics.Count; i++)
         {
@@ -146,6 +164,14 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
             return;
         }
 
+        if (c.Classified && !c.IsTrigger)
+        {
+            // what rested on it falls
+            movedSolids.Add(c.Shape.Min);
+            movedSolids.Add(c.Shape.Max);
+            boundsDirty |= c.AttachedBody == null;
+        }
+
         Unclassify(c);
         var last = colliders.Count - 1;
         colliders[index] = colliders[last];
@@ -197,9 +223,16 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
         for (var i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
+            var was = c.Shape;
             if (c.RefreshShape())
             {
                 grid.Moved(c);
+                if (!c.IsTrigger)
+                {
+                    boundsDirty = true;
+                    movedSolids.Add(Vector3.Min(was.Min, c.Shape.Min));
+                    movedSolids.Add(Vector3.Max(was.Max, c.Shape.Max));
+                }
             }
         }
 
@@ -208,9 +241,17 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
         for (var i = 0; i < dynamics.Count; i++)
         {
             var d = dynamics[i];
-            d.RefreshShape();
+            var was = d.Shape;
+            var moved = d.RefreshShape();
             if (!d.IsTrigger)
             {
+                if (moved && d.AttachedBody!.IsKinematic)
+                {
+                    // a walking customer or waiter nudges what it walks into
+                    movedSolids.Add(Vector3.Min(was.Min, d.Shape.Min));
+                    movedSolids.Add(Vector3.Max(was.Max, d.Shape.Max));
+                }
+
                 d.SortKey = d.Shape.Min.X;
                 maxSolidWidth = MathF.Max(maxSolidWidth, d.Shape.Max.X - d.Shape.Min.X);
                 bodySolids.Add(d);
@@ -218,6 +259,7 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
         }
 
         SortByKey(bodySolids);
+        WakeNearMoved();
     }
 
     /// <summary>Finds each collider's body again (parents, bodies and activity may have changed) and files it.</summary>
@@ -246,6 +288,13 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
                 c.ListIndex = statics.Count;
                 statics.Add(c);
                 grid.Insert(c);
+                if (!c.IsTrigger)
+                {
+                    // a solid appearing where a body sleeps pushes it out
+                    boundsDirty = true;
+                    movedSolids.Add(c.Shape.Min);
+                    movedSolids.Add(c.Shape.Max);
+                }
             }
         }
 

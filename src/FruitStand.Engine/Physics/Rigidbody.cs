@@ -16,10 +16,47 @@ public sealed class Rigidbody : Component, ITemplateConfigurable
     internal readonly List<Collider> Colliders = new(4);
     internal int WorldIndex = -1;
 
-    /// <summary>Units per second, world space.</summary>
-    public Vector3 Velocity { get; set; }
+    /// <summary>Steps in a row this body has barely moved; it sleeps after <see cref="PhysicsWorld.StepsBeforeSleep"/>.</summary>
+    internal int QuietSteps;
 
-    public bool IsKinematic { get; set; }
+    /// <summary>The transform's version when the body fell asleep: any other version means someone moved it.</summary>
+    internal int SleepVersion;
+
+    private Vector3 velocity;
+    private bool isKinematic;
+
+    /// <summary>Units per second, world space. Setting a speed wakes a sleeping body.</summary>
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set
+        {
+            velocity = value;
+            if (value != Vector3.Zero)
+            {
+                WakeUp();
+            }
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic != value)
+            {
+                isKinematic = value;
+                WakeUp();
+            }
+        }
+    }
+
+    /// <summary>
+    /// A dynamic body that has rested for a while sleeps: it is not moved or collided until something
+    /// touches it, moves it, gives it a speed or takes away what it rests on.
+    /// </summary>
+    public bool IsSleeping { get; private set; }
 
     public bool UseGravity { get; set; } = true;
 
@@ -28,6 +65,13 @@ public sealed class Rigidbody : Component, ITemplateConfigurable
 
     /// <summary>Degrees per second around each world axis, applied while rotation is not frozen.</summary>
     public Vector3 AngularVelocity { get; set; }
+
+    /// <summary>Wakes the body: it moves and collides again from the next step.</summary>
+    public void WakeUp()
+    {
+        IsSleeping = false;
+        QuietSteps = 0;
+    }
 
     public void Configure(TemplateSettings settings)
     {
@@ -38,7 +82,22 @@ public sealed class Rigidbody : Component, ITemplateConfigurable
         AngularVelocity = settings.GetVector3("angularVelocity", AngularVelocity);
     }
 
-    protected internal override void OnEnable() => Context.Service<PhysicsWorld>().Add(this);
+    /// <summary>The speed a physics step leaves the body with; unlike the setter it does not wake it.</summary>
+    internal void SetStepVelocity(Vector3 v) => velocity = v;
+
+    internal void Sleep()
+    {
+        IsSleeping = true;
+        velocity = Vector3.Zero;
+        _ = Transform.LocalToWorldMatrix;
+        SleepVersion = Transform.Version;
+    }
+
+    protected internal override void OnEnable()
+    {
+        WakeUp();
+        Context.Service<PhysicsWorld>().Add(this);
+    }
 
     protected internal override void OnDisable()
     {
