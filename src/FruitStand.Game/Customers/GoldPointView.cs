@@ -12,8 +12,8 @@ namespace FruitStand.Game.Customers;
 
 /// <summary>
 /// The spot beside a station where its customers leave their money: every payment adds to the sum and
-/// drops a coin on a pile of at most six; the keeper walking in collects the whole sum, with the income
-/// boost and the manager factor as they are at that moment. The sum is not saved.
+/// drops a coin on a pile of at most six; the keeper walking in (or standing there as money lands) collects
+/// the whole sum, with the income boost and the manager factor as they are at that moment. The sum is not saved.
 /// </summary>
 public sealed class GoldPointView
 {
@@ -44,7 +44,9 @@ public sealed class GoldPointView
             return;
         }
 
+        // standing on the point collects too: money landing while the keeper waits there is taken at once
         trigger.EnterGO.Add(onEnter);
+        trigger.StayGO.Add(onEnter);
     }
 
     /// <summary>The world the point belongs to, for the manager factor.</summary>
@@ -54,7 +56,11 @@ public sealed class GoldPointView
     {
     }
 
-    public void ClearData() => trigger?.EnterGO.Remove(onEnter);
+    public void ClearData()
+    {
+        trigger?.EnterGO.Remove(onEnter);
+        trigger?.StayGO.Remove(onEnter);
+    }
 
     public void AddGold(double gold) => gainGold += gold;
 
@@ -76,20 +82,16 @@ public sealed class GoldPointView
         return n <= MaxGoldCount - 1 ? Tran.Position + (Vector3.UnitY * CoinHeight * n) : Tran.Position;
     }
 
-    /// <summary>The keeper walked in: everything here goes to the player's gold.</summary>
+    /// <summary>The keeper walked in or stands here: everything here goes to the player's gold.</summary>
     public void OnEnterGo(SceneObject item)
     {
-        if (item.Tag != GameTags.Player)
+        if (!(gainGold > 0) || item.Tag != GameTags.Player)
         {
             return;
         }
 
         var boosts = IncomeBoosts.Current;
         var mul = boosts.ManagerIncomeMul(WorldID);
-        if (!(gainGold > 0))
-        {
-            return;
-        }
 
         var factor = (boosts.DoubleIncomeOpen() ? 2.0 : 1.0) * mul;
         var before = CurrencyMgr.Instance.Gold;

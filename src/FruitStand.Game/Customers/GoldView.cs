@@ -30,7 +30,7 @@ public sealed class GoldView
         flyItem = go.GetComponent<FlyItemProxy>() ?? go.AddComponent<FlyItemProxy>();
     }
 
-    /// <summary>Puts the coin at <paramref name="pos"/> in the current world.</summary>
+    /// <summary>Puts the coin at <paramref name="pos"/> in the current world, at its own size.</summary>
     public void SetData(Vector3 pos)
     {
         Tran.Position = pos;
@@ -39,6 +39,9 @@ public sealed class GoldView
         {
             Tran.SetParent(world.Tran, true);
         }
+
+        // the pool hands back coins the keeper paid with shrunk to nothing: a pile of those would not show
+        Tran.LocalScale = Vector3.One;
     }
 
     /// <summary>Hops to <paramref name="target"/> and stays there.</summary>

@@ -32,10 +32,8 @@ public static class StickDirection
     }
 
     /// <summary>
-    /// The stick's angle clockwise from straight up, in (0, 360]. A zero stick counts as straight up. A stick
-    /// exactly straight down also comes out as 360 (the angle between opposite directions has no side), so
-    /// it walks away from the camera: a filed fault, kept as the keeper has always walked; its fix is this
-    /// one line.
+    /// The stick's angle clockwise from straight up, in (0, 360]. A zero stick counts as straight up, so a
+    /// keeper at rest faces away from the camera; straight down is 180.
     /// </summary>
     private static float StickAngle(Vector2 stick)
     {

@@ -6,6 +6,7 @@ using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Tools;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Stations;
 
@@ -13,7 +14,8 @@ namespace FruitStand.Game.Stations;
 /// Sits on the animated parts of the station models and passes their animation events on. The juicer's
 /// workers press juice ("MakeJuice"), pump the cylinder and splash: those go straight to the juicer the
 /// worker stands in, found through its view link, so a juicer in a hidden world presses its own juice.
-/// The splash effect and the salad cook's chop are the effects' business and go on the bus.
+/// The splash effect and the salad cook's chop are the effects' business and go on the bus; the splash
+/// rides on the shown world's juice surface.
 /// </summary>
 public sealed class AniEventProxy : Component, IAnimationEventReceiver, ITemplateConfigurable
 {
@@ -91,8 +93,14 @@ public sealed class AniEventProxy : Component, IAnimationEventReceiver, ITemplat
         return juicer;
     }
 
+    /// <summary>The shown world's juicer water surface: the splashes ride on it.</summary>
+    public static Transform? CurrentWaterSurface() => SceneMgr.Instance.CurSceneView()?.jucing?.waterSurfaceTran;
+
     protected override void Start()
     {
+        // the splashes are the only effect that rides on a station: the workers that raise them tell the effects where
+        var fx = FxMgr.Instance;
+        fx.SpraySurface ??= CurrentWaterSurface;
         animator = SceneObject.GetComponent<Animator>();
         if (tran == null && tranPath.Length > 0)
         {

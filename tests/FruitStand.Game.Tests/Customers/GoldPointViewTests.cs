@@ -1,8 +1,11 @@
+using System.Numerics;
 using FruitStand.Game.Customers;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
+using FruitStand.Game.Framework.Startup;
+using FruitStand.Game.Tooling;
 using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.Customers;
@@ -116,5 +119,76 @@ public sealed class GoldPointViewTests
         Assert.Equal(Math.Min(lying, 6), point.goldViews.Count);
         Assert.Equal(lying >= 6, point.IsFull());
         Assert.Equal(point.Tran.Position.Y + height, point.FlyPos().Y, 4);
+    }
+
+    /// <summary>
+    /// Where the keeper's centre stands, as distance and heading (0 away from the table, 90 to its right)
+    /// from the point, measured in the mat's radius, and whether that collects.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.5f, 0f, true)]
+    [InlineData(0.85f, 0f, true)]
+    [InlineData(0.85f, 90f, true)]
+    [InlineData(0.85f, 270f, true)]
+    [InlineData(0.85f, 45f, true)]
+    [InlineData(1.15f, 0f, false)]
+    [InlineData(1.15f, 90f, false)]
+    [InlineData(1.15f, 270f, false)]
+    [InlineData(1.15f, 315f, false)]
+    [InlineData(1.5f, 45f, false)]
+    public void The_keeper_collects_exactly_while_standing_on_the_mat_the_point_shows(float radii, float heading, bool collects)
+    {
+        using var f = Shop(9);
+        var point = f.Tables.tableViews[0].goldPointView!;
+        var matRadius = point.Tran.Find("mat")!.LossyScale.X / 2f;
+        var h = heading * (MathF.PI / 180f);
+        f.Keeper.Tran.Position = new Vector3(2f, WorldRules.FloorY, -10f);
+        f.Run(0.1);
+        point.AddGold(10);
+        var gold = CurrencyMgr.Instance.Gold;
+
+        f.Keeper.Tran.Position = point.Tran.Position + (new Vector3(MathF.Sin(h), 0f, MathF.Cos(h)) * (radii * matRadius));
+        f.Run(0.2);
+
+        Assert.True(matRadius >= 0.5f, "the mat is as wide as the keeper");
+        Assert.Equal(collects, CurrencyMgr.Instance.Gold > gold);
+        Assert.Equal(collects ? 0 : 10, point.gainGold);
+    }
+
+    [Fact]
+    public void Money_landing_while_the_keeper_stands_on_the_point_is_collected_at_once()
+    {
+        using var f = Shop(9);
+        CurrencyMgr.Instance.Gold = 0;
+        var point = f.Tables.tableViews[0].goldPointView!;
+        f.Keeper.Tran.Position = point.Tran.Position;
+        f.Run(0.3);
+
+        point.AddGold(25);
+        point.AddGoldView(Coin());
+        f.Run(0.1);
+
+        Assert.Equal(25, CurrencyMgr.Instance.Gold, 3);
+        Assert.Empty(point.goldViews);
+    }
+
+    [Fact]
+    public void From_the_first_payment_the_coins_pile_up_visibly_on_table_0s_point()
+    {
+        // coins the keeper paid table 0 with go back to the pool shrunk to nothing; the customers' coins reuse them
+        using var game = new GameFixture();
+        GameStart.Boot(game.Context);
+        game.Host.RunFrames(2);
+        AutoPlayer.Start(game.Context);
+        var point = SceneMgr.Instance.CurSceneView()!.tableMgr!.tableViews[0].goldPointView!;
+
+        Assert.True(game.Host.RunUntil(() => point.gainGold > 0, 90));
+        game.Host.RunSeconds(0.5);
+
+        var coin = Assert.Single(point.goldViews);
+        Assert.True(coin.go.ActiveInHierarchy);
+        Assert.Equal(Vector3.One, coin.Tran.LossyScale);
+        Assert.Equal(point.Tran.Position + (Vector3.UnitY * GoldPointView.CoinHeight), coin.Tran.Position);
     }
 }

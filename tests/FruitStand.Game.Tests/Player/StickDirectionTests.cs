@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitStand.Engine.Input;
 using FruitStand.Game.Player;
 
 namespace FruitStand.Game.Tests.Player;
@@ -14,7 +15,7 @@ public class StickDirectionTests
         (float X, float Y, float Angle)[] sticks =
         [
             (0f, 1f, 0f), (Diag, Diag, 45f), (1f, 0f, 90f), (0.3f, -0.3f, 135f),
-            (-Diag, -Diag, 225f), (-1f, 0f, 270f), (-Diag, Diag, 315f),
+            (0f, -1f, 180f), (-Diag, -Diag, 225f), (-1f, 0f, 270f), (-Diag, Diag, 315f),
         ];
         float[] cameras = [0f, 90f, 330f, -45f, 180f];
         foreach (var (x, y, angle) in sticks)
@@ -79,16 +80,74 @@ public class StickDirectionTests
         Assert.Equal(MathF.Cos(h), walked.Z, 4);
     }
 
-    [Theory]
-    [InlineData(0f, -1f)]
-    [InlineData(0f, 0f)]
-    public void A_stick_exactly_down_or_at_rest_walks_away_from_the_camera_as_the_keeper_always_has(float x, float y)
+    [Fact]
+    public void A_stick_at_rest_walks_away_from_the_camera_as_the_keeper_always_has()
     {
-        // straight down is the filed fault of the angle between opposite directions; a fix changes this case
-        var world = StickDirection.WorldDirection(new Vector2(x, y), 330f);
+        var world = StickDirection.WorldDirection(Vector2.Zero, 330f);
 
-        Assert.Equal(360f + 330f, StickDirection.WalkYaw(new Vector2(x, y), 330f), 3);
+        Assert.Equal(360f + 330f, StickDirection.WalkYaw(Vector2.Zero, 330f), 3);
         Assert.Equal(MathF.Sin(-30f * MathF.PI / 180f), world.X, 4);
         Assert.Equal(MathF.Cos(-30f * MathF.PI / 180f), world.Z, 4);
+    }
+
+    /// <summary>
+    /// Each walking key and pair of keys, with the way the keeper must walk: degrees clockwise from the
+    /// camera's forward seen from above (S alone, straight down, walks toward the camera).
+    /// </summary>
+    public static TheoryData<Key[], float, float> KeyWalks()
+    {
+        var data = new TheoryData<Key[], float, float>();
+        (Key[] Keys, float Angle)[] walks =
+        [
+            ([Key.W], 0f), ([Key.Up, Key.Right], 45f), ([Key.D], 90f), ([Key.S, Key.D], 135f),
+            ([Key.S], 180f), ([Key.Down], 180f), ([Key.Down, Key.Left], 225f), ([Key.A], 270f), ([Key.W, Key.A], 315f),
+        ];
+        float[] cameras = [0f, 90f, 330f, -45f, 180f];
+        foreach (var (keys, angle) in walks)
+        {
+            foreach (var camera in cameras)
+            {
+                data.Add(keys, angle, camera);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KeyWalks))]
+    public void The_walking_keys_walk_the_keeper_their_way_from_the_cameras_forward(Key[] keys, float angle, float camera)
+    {
+        var input = new WalkInput();
+        foreach (var key in keys)
+        {
+            input.OnInput(InputEvent.KeyPress(key));
+        }
+
+        var world = StickDirection.WorldDirection(input.KeyDirection, camera);
+
+        var expected = (angle + camera) * (MathF.PI / 180f);
+        Assert.Equal(MathF.Sin(expected), world.X, 4);
+        Assert.Equal(MathF.Cos(expected), world.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(330f)]
+    [InlineData(-45f)]
+    public void Walking_exactly_toward_the_camera_walks_toward_it_for_the_keeper_and_the_bot(float camera)
+    {
+        var c = camera * (MathF.PI / 180f);
+        var cameraForward = new Vector3(MathF.Sin(c), 0f, MathF.Cos(c));
+
+        // a drag or key exactly straight down, and the bot's stick for the exact opposite of the camera's view
+        var keeper = StickDirection.WorldDirection(new Vector2(0f, -1f), camera);
+        var bot = StickDirection.WorldDirection(StickDirection.Stick(-cameraForward, camera), camera);
+
+        Assert.Equal(180f + camera, StickDirection.WalkYaw(new Vector2(0f, -1f), camera), 3);
+        Assert.Equal(-1f, Vector3.Dot(keeper, cameraForward), 4);
+        Assert.Equal(-1f, Vector3.Dot(bot, cameraForward), 4);
     }
 }

@@ -99,6 +99,49 @@ public sealed class AniEventProxyTests
         Assert.True(Vector3.Distance(worker.hireTran!.Position - new Vector3(0f, 0.15f, 0f), point) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_splash_rides_on_the_shown_worlds_juice_surface(bool fromHiddenWorld)
+    {
+        using var f = new TwoJuicers();
+        FxMgr.Instance.Init();
+        f.Shop.Run(0.05);
+        var surface = f.Shown.waterSurfaceTran!;
+        var worker = (fromHiddenWorld ? f.Hidden : f.Shown).hireViews[1];
+        var under = worker.hireTran!.Position - new Vector3(0f, 0.15f, 0f);
+
+        worker.events!.OnAnimationEvent(nameof(AniEventProxy.JumpWater));
+
+        var spray = Splash(surface);
+        Assert.NotNull(spray);
+        Assert.Equal(0f, spray.LocalPosition.Y, 5);
+        Assert.Equal(under.X, spray.Position.X, 4);
+        Assert.Equal(under.Z, spray.Position.Z, 4);
+        Assert.Equal(2f, spray.LossyScale.Y, 4);
+
+        // the juice rises: the splash goes with it
+        var before = spray.Position.Y;
+        surface.Position += new Vector3(0f, 0.4f, 0f);
+        Assert.Equal(before + 0.4f, spray.Position.Y, 4);
+        Assert.Equal(surface.Position.Y, spray.Position.Y, 4);
+        FxMgr.Instance.Clear();
+    }
+
+    private static Engine.Scene.Transform? Splash(Engine.Scene.Transform surface)
+    {
+        for (var i = 0; i < surface.ChildCount; i++)
+        {
+            var child = surface.GetChild(i);
+            if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<Engine.Particles.ParticleEmitter>() != null)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
     [Fact]
     public void A_juicer_event_raised_outside_any_juicer_is_warned_about_once_and_changes_nothing()
     {

@@ -17,6 +17,12 @@ public sealed class FxMgr : Singleton<FxMgr>
 
     private readonly Subscriptions subs = new();
 
+    /// <summary>
+    /// The juicer's water surface of the world shown now, which a splash rides on; the stations supply it
+    /// (this folder knows no worlds). Without it, or while it gives none, a splash stays where it was played.
+    /// </summary>
+    public Func<Transform?>? SpraySurface { get; set; }
+
     public void Init() => InitMsg();
 
     public void InitMsg()
@@ -42,6 +48,7 @@ public sealed class FxMgr : Singleton<FxMgr>
         if (type == FxType.Spray)
         {
             go.Transform.LocalScale = new Vector3(2f);
+            RideOnSurface(go.Transform);
         }
 
         ToolMgr.Timer(2f, () => pool.Recycle(go, false));
@@ -63,6 +70,20 @@ public sealed class FxMgr : Singleton<FxMgr>
     }
 
     public void Clear() => ClearMsg();
+
+    /// <summary>The splash moves with the juice: under the water surface, on its plane, where it was played across it.</summary>
+    private void RideOnSurface(Transform spray)
+    {
+        var surface = SpraySurface?.Invoke();
+        if (surface == null)
+        {
+            return;
+        }
+
+        spray.SetParent(surface, true);
+        var local = spray.LocalPosition;
+        spray.LocalPosition = new Vector3(local.X, 0f, local.Z);
+    }
 
     private static void Play(SceneObject go) => go.GetComponent<ParticleEmitter>()?.Play();
 }

@@ -143,7 +143,10 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
             centerPos.Z);
     }
 
-    /// <summary>The angle from <paramref name="a"/> to <paramref name="b"/> in (0, 360], signed by the side of <paramref name="n"/>.</summary>
+    /// <summary>
+    /// The angle from <paramref name="a"/> to <paramref name="b"/> in (0, 360], signed by the side of <paramref name="n"/>.
+    /// Parallel or opposite directions have no side: they count as the positive side, so opposite is 180, not 360.
+    /// </summary>
     public static float SignedAngleBetween(Vector3 a, Vector3 b, Vector3 n)
     {
         var denom = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
@@ -154,8 +157,7 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
             angle = MathF.Acos(cos) * (180f / MathF.PI);
         }
 
-        var sign = MathF.Sign(Vector3.Dot(n, Vector3.Cross(a, b)));
-        var signed = angle * sign;
+        var signed = Vector3.Dot(n, Vector3.Cross(a, b)) < 0f ? -angle : angle;
         if (signed <= 0f)
         {
             signed += 360f;
