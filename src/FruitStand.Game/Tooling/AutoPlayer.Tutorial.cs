@@ -36,13 +36,20 @@ public sealed partial class AutoPlayer
             return false;
         }
 
+        var name = StepNames[step - FirstPointerStep];
+        if (IsGivenUp(name))
+        {
+            return false;
+        }
+
         var at = guide.GuidePos();
         if (at.Y > 1000f)
         {
             return false;
         }
 
-        TargetName = StepNames[step - FirstPointerStep];
+        TargetName = name;
+        chosenKey = name;
         goal = new Vector3(at.X, keeper.Tran.Position.Y, at.Z);
         return true;
     }

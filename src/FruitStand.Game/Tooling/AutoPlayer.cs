@@ -14,8 +14,9 @@ namespace FruitStand.Game.Tooling;
 
 /// <summary>
 /// A bot that plays the shop by the joystick: it fills the basket at the trees (the tutorial's tree first),
-/// carries the fruit to the juicer, and buys the next table as soon as the gold covers it, walking paths
-/// found on the navigation grid. It presses, drags and
+/// carries the fruit to the juicer, fetches the money the customers leave at the tables between fruit runs,
+/// and buys the next table as soon as the gold covers it, walking paths found on the navigation grid. A goal
+/// that brings nothing for ten seconds is left alone for a while. It presses, drags and
 /// releases like a player and never touches the stick while the keeper shakes a tree.
 /// </summary>
 public sealed partial class AutoPlayer : Component
@@ -29,6 +30,15 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Seconds between two plans while walking (the keeper slides along counters).</summary>
     public const float ReplanInterval = 0.5f;
 
+    /// <summary>A goal that brings nothing (no fruit, gold or tutorial step changing hands) for this long is given up.</summary>
+    public const float StallSeconds = 10f;
+
+    /// <summary>How long a given-up goal is left alone before the bot tries it again.</summary>
+    public const float GiveUpSeconds = 30f;
+
+    /// <summary>The bot collects a table's money once the pile there holds at least this many coins, or on its way between fruit runs.</summary>
+    public const int CollectPile = 1;
+
     private readonly List<Vector3> corners = new();
     private readonly BoxedPayload<Vector2> stick = new();
     private int corner;
@@ -40,6 +50,16 @@ public sealed partial class AutoPlayer : Component
 
     private string? fixedTarget;
     private Transform? fixedTran;
+
+    // the goal being worked on, since when nothing changed, and the goals given up with the time they are free again
+    private object? goalKey;
+    private object? chosenKey;
+    private float goalStall;
+    private int seenCount = -1;
+    private double seenGold = double.NaN;
+    private int seenStep = -1;
+    private readonly List<object> givenUp = new();
+    private readonly List<float> givenUpUntil = new();
 
     /// <summary>What the bot walks to now: "tree", "juicer", "table", a place set with <see cref="SetTarget"/>, or "" while it waits.</summary>
     public string TargetName { get; private set; } = string.Empty;
@@ -100,14 +120,23 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
+        chosenKey = null;
         if (!ChooseTarget(keeper, world, out var goal, out var reach))
         {
             Release();
             TargetName = string.Empty;
+            goalKey = null;
             return;
         }
 
         Goal = goal;
+        if (WatchStall(keeper))
+        {
+            // nothing came of this goal: leave it and choose again next frame
+            Release();
+            return;
+        }
+
         var pos = keeper.Tran.Position;
         if (Flat(goal - pos).Length() <= reach)
         {
@@ -154,13 +183,26 @@ public sealed partial class AutoPlayer : Component
         }
 
         var table = TableToBuy(keeper, world);
-        if (table?.lockTran != null)
+        if (table?.lockTran != null && !IsGivenUp(table))
         {
             // stand still on the price pad until the coins have paid it off
             TargetName = "table";
+            chosenKey = table;
             goal = table.lockTran.Position;
             goal.Y = pos.Y;
             reach = 0.35f;
+            return true;
+        }
+
+        var gold = keeper.Count == 0 || keeper.Count >= keeper.Capacity ? RichestGoldPoint(world, pos) : null;
+        if (gold != null)
+        {
+            // between fruit runs the money the customers left is fetched
+            TargetName = "gold";
+            chosenKey = gold;
+            goal = gold.Tran.Position;
+            goal.Y = pos.Y;
+            reach = 0.3f;
             return true;
         }
 
@@ -170,6 +212,7 @@ public sealed partial class AutoPlayer : Component
             if (tree != null)
             {
                 TargetName = "tree";
+                chosenKey = tree;
                 var side = Flat(pos - tree.Tran.Position);
                 side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : -Vector3.UnitZ;
                 goal = tree.Tran.Position + (side * TreeStandDistance);
@@ -185,9 +228,10 @@ public sealed partial class AutoPlayer : Component
             intake = FindTagged(world.jucing?.Tran ?? world.Tran, GameTags.Jucier);
         }
 
-        if (keeper.Count > 0 && intake != null && intake.SceneObject.ActiveInHierarchy)
+        if (keeper.Count > 0 && intake != null && intake.SceneObject.ActiveInHierarchy && !IsGivenUp(intake))
         {
             TargetName = "juicer";
+            chosenKey = intake;
             goal = intake.Position;
             goal.Y = pos.Y;
             reach = 0.4f;
@@ -217,10 +261,41 @@ public sealed partial class AutoPlayer : Component
         return keeper.IsPaying || CurrencyMgr.Instance.Gold >= next.info.NextPrice() ? next : null;
     }
 
-    private static TreeView? PickTree(TreeMgr trees, Vector3 pos)
+    /// <summary>The open table whose gold point holds the most coins, at least <see cref="CollectPile"/>; null when none is worth the walk.</summary>
+    private GoldPointView? RichestGoldPoint(SceneView world, Vector3 pos)
+    {
+        var tables = world.tableMgr;
+        if (tables == null)
+        {
+            return null;
+        }
+
+        GoldPointView? best = null;
+        var bestScore = double.MinValue;
+        for (var i = 0; i < tables.tableViews.Count; i++)
+        {
+            var point = tables.tableViews[i].goldPointView;
+            if (point == null || !(point.gainGold > 0) || point.goldViews.Count < CollectPile || !point.go.ActiveInHierarchy || IsGivenUp(point))
+            {
+                continue;
+            }
+
+            // the bigger sum first, the nearer of two alike
+            var score = point.gainGold - Vector3.Distance(point.Tran.Position, pos);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = point;
+            }
+        }
+
+        return best;
+    }
+
+    private TreeView? PickTree(TreeMgr trees, Vector3 pos)
     {
         var guide = trees.GetGuideTree();
-        if (guide != null && guide.HasFruit() && !guide.isPicking)
+        if (guide != null && guide.HasFruit() && !guide.isPicking && !IsGivenUp(guide))
         {
             return guide;
         }
@@ -230,7 +305,7 @@ public sealed partial class AutoPlayer : Component
         for (var i = 0; i < trees.treeViews.Count; i++)
         {
             var t = trees.treeViews[i];
-            if (!t.HasFruit() || t.isPicking)
+            if (!t.HasFruit() || t.isPicking || IsGivenUp(t))
             {
                 continue;
             }
@@ -282,6 +357,72 @@ public sealed partial class AutoPlayer : Component
 
         pressed = false;
         StickMsg.Post(SendType.CtrlUp, stick, Vector2.Zero);
+    }
+
+    /// <summary>
+    /// Counts the time the current goal brings nothing: no fruit in or out of the basket, no gold gained or
+    /// paid, no tutorial step done. After <see cref="StallSeconds"/> the goal is given up for
+    /// <see cref="GiveUpSeconds"/> and true is returned.
+    /// </summary>
+    private bool WatchStall(PlayerView keeper)
+    {
+        var gold = CurrencyMgr.Instance.Gold;
+        var step = GuideMgr.Instance.GuideID;
+        var key = chosenKey ?? TargetName;
+        if (key != goalKey || keeper.Count != seenCount || gold != seenGold || step != seenStep)
+        {
+            goalKey = key;
+            seenCount = keeper.Count;
+            seenGold = gold;
+            seenStep = step;
+            goalStall = 0f;
+            return false;
+        }
+
+        goalStall += Context.Clock.DeltaTime;
+        if (goalStall < StallSeconds || fixedTarget != null)
+        {
+            return false;
+        }
+
+        GiveUp(key);
+        goalKey = null;
+        goalStall = 0f;
+        return true;
+    }
+
+    private void GiveUp(object key)
+    {
+        var until = Context.Clock.Time + GiveUpSeconds;
+        var i = givenUp.IndexOf(key);
+        if (i >= 0)
+        {
+            givenUpUntil[i] = (float)until;
+            return;
+        }
+
+        givenUp.Add(key);
+        givenUpUntil.Add((float)until);
+        Context.Log.Info("autoplay: gave up on " + TargetName + " for a while, nothing came of it");
+    }
+
+    /// <summary>Whether <paramref name="key"/> was given up and its time out is not over.</summary>
+    private bool IsGivenUp(object key)
+    {
+        var i = givenUp.IndexOf(key);
+        if (i < 0)
+        {
+            return false;
+        }
+
+        if (Context.Clock.Time < givenUpUntil[i])
+        {
+            return true;
+        }
+
+        givenUp.RemoveAt(i);
+        givenUpUntil.RemoveAt(i);
+        return false;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

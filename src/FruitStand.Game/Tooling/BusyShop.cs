@@ -6,6 +6,7 @@ using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Game.Player;
+using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Game.Tooling;
@@ -31,6 +32,9 @@ public sealed class BusyShop
     private int lastBasket;
     private long lastRoutines;
     private int lastHierarchy;
+    private readonly Subscriptions subs = new();
+    private int orders;
+    private int lastOrders;
 
     private BusyShop(EngineContext context, HeadlessHost host, AutoPlayer bot)
     {
@@ -42,7 +46,11 @@ public sealed class BusyShop
         scene = context.Scene;
         physics = context.Service<PhysicsWorld>();
         navigation = context.Service<NavigationWorld>();
+
+        // a customer sitting down makes its order (one small object): an event, like a coin or a cup
+        subs.Message(SendType.Order, _ => orders++);
     }
+
 
     public EngineContext Context { get; }
 
@@ -52,7 +60,7 @@ public sealed class BusyShop
 
     /// <summary>
     /// Whether the last frame started something new: a tween, a routine, an object made or moved in the
-    /// hierarchy (a cup, a coin, a customer), a collider, body or contact coming or going in the physics world, a path search, or a fruit picked or handed over.
+    /// hierarchy (a cup, a coin, a customer), a collider, body or contact coming or going in the physics world, a path search, a fruit picked or handed over, or a customer's order.
     /// Such frames make their tween, iterator, callbacks and contact records; every other frame of the
     /// shop should allocate nothing.
     /// </summary>
@@ -83,8 +91,9 @@ public sealed class BusyShop
         LastFrameStartedSomething = started != lastTweens || routinesStarted != lastRoutines || hierarchy != lastHierarchy
             || contacts != lastContacts || searches != lastSearches;
         var basket = PlayerMgr.Instance.player?.Count ?? 0;
-        LastFrameStartedSomething |= basket != lastBasket;
+        LastFrameStartedSomething |= basket != lastBasket || orders != lastOrders;
         lastBasket = basket;
+        lastOrders = orders;
         lastContacts = contacts;
         lastSearches = searches;
         lastTweens = started;
