@@ -14,7 +14,7 @@ namespace FruitStand.Desktop.Demo;
 /// <summary>
 /// The window tests' scene: a known camera, a red cube off to one side, two still particles (a magenta
 /// spot drawn as a billboard and a yellow bead drawn as a sphere), a plain background, and on a screen
-/// canvas a half-filled bar, a label and a button. Once laid out it logs the elements' screen
+/// canvas a half-filled bar, a label and a button with a tiny label on it. Once laid out it logs the elements' screen
 /// rectangles, and it logs each click of the button and each key going down and up ("probe key Escape
 /// down"), so that a test can check the pixels and the input path from outside the process.
 /// </summary>
@@ -25,6 +25,9 @@ public static class ProbeScene
     public const string RectLine = "probe rect ";
     public const string ClickLine = "probe button clicked ";
     public const string KeyLine = "probe key ";
+
+    /// <summary>Latin-1 letters drawn tiny on the button.</summary>
+    public const string TinyText = "ÀÉÎÕÜýÿ|";
     public const float CubeSize = 1.2f;
 
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
@@ -95,6 +98,13 @@ public static class ProbeScene
             clicks++;
             context.Log.Info(ClickLine + clicks);
         });
+
+        // a label small enough to be drawn from the smallest rasterised font size
+        var tiny = Element(context, button, "Tiny", Vector2.Zero, new Vector2(200f, 20f));
+        var tinyText = tiny.AddComponent<Text>();
+        tinyText.Value = TinyText;
+        tinyText.FontSize = 5f;
+        tinyText.Color = new Color(0.5f, 0.25f, 0f);
 
         canvasObject.AddComponent<RectReporter>();
         context.Input.AddListener(new KeyReporter(context));
