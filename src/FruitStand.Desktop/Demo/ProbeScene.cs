@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FruitStand.Desktop.CommandLine;
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Input;
 using FruitStand.Engine.Maths;
 using FruitStand.Engine.Particles;
 using FruitStand.Engine.Rendering;
@@ -13,9 +14,9 @@ namespace FruitStand.Desktop.Demo;
 /// <summary>
 /// The window tests' scene: a known camera, a red cube off to one side, two still particles (a magenta
 /// spot drawn as a billboard and a yellow bead drawn as a sphere), a plain background, and on a screen
-/// canvas a half-filled bar, a label and a button. Once laid out it logs the elements' screen
-/// rectangles, and it logs each click of the button, so that a test can check the pixels and the input
-/// path from outside the process.
+/// canvas a half-filled bar, a label and a button with a tiny label on it. Once laid out it logs the elements' screen
+/// rectangles, and it logs each click of the button and each key going down and up ("probe key Escape
+/// down"), so that a test can check the pixels and the input path from outside the process.
 /// </summary>
 public static class ProbeScene
 {
@@ -23,6 +24,10 @@ public static class ProbeScene
     public const float FieldOfView = 40f;
     public const string RectLine = "probe rect ";
     public const string ClickLine = "probe button clicked ";
+    public const string KeyLine = "probe key ";
+
+    /// <summary>Latin-1 letters drawn tiny on the button.</summary>
+    public const string TinyText = "ÀÉÎÕÜýÿ|";
     public const float CubeSize = 1.2f;
 
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
@@ -94,7 +99,15 @@ public static class ProbeScene
             context.Log.Info(ClickLine + clicks);
         });
 
+        // a label small enough to be drawn from the smallest rasterised font size
+        var tiny = Element(context, button, "Tiny", Vector2.Zero, new Vector2(200f, 20f));
+        var tinyText = tiny.AddComponent<Text>();
+        tinyText.Value = TinyText;
+        tinyText.FontSize = 5f;
+        tinyText.Color = new Color(0.5f, 0.25f, 0f);
+
         canvasObject.AddComponent<RectReporter>();
+        context.Input.AddListener(new KeyReporter(context));
     }
 
     /// <summary>The line a test reads back: "probe rect NAME x y width height" in window pixels, top-left origin.</summary>
@@ -142,6 +155,28 @@ public static class ProbeScene
         rt.SizeDelta = size;
         rt.AnchoredPosition = position;
         return o;
+    }
+
+    private sealed class KeyReporter : IInputListener
+    {
+        private readonly EngineContext context;
+
+        public KeyReporter(EngineContext context)
+        {
+            this.context = context;
+        }
+
+        public int InputPriority => 0;
+
+        public bool OnInput(in InputEvent e)
+        {
+            if (e.Kind is InputEventKind.KeyDown or InputEventKind.KeyUp)
+            {
+                context.Log.Info(KeyLine + e.Key + (e.Kind == InputEventKind.KeyDown ? " down" : " up"));
+            }
+
+            return false;
+        }
     }
 
     /// <summary>Logs the laid-out rectangles of the probe's elements once, the frame after the first layout.</summary>

@@ -8,14 +8,19 @@ namespace FruitStand.Desktop.Input;
 /// <summary>
 /// Reads the window's mouse and keyboard once per frame and hands them to the engine as input events:
 /// a button going down or up becomes pointer down or up (button 0 left, 1 right, 2 middle), movement
-/// becomes pointer move (a drag while a button is held), keys become key events. Losing focus releases
-/// everything held, so a key let go in another window does not stay down.
+/// becomes pointer move (a drag while a button is held), keys become key events. A press and release
+/// that both fall inside one frame (a touchpad tap, a quick Escape) still arrive as both events, in
+/// order: buttons through <see cref="ButtonEventTap"/>, keys through Raylib's queue of keys pressed.
+/// Losing focus releases everything held, so a key let go in another window does not stay down.
 /// </summary>
 public sealed class WindowInput
 {
     private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
 
+    private readonly (int Button, bool Down)[] buttonEvents = new (int, bool)[32];
+    private readonly bool[] keyQueued = new bool[512];
     private Vector2 lastPosition = new(float.NaN, float.NaN);
+    private bool tapTried;
 
     public void Poll(EngineContext context)
     {
@@ -27,16 +32,40 @@ public sealed class WindowInput
         }
 
         lastPosition = position;
-        for (var i = 0; i < Buttons.Length; i++)
+        if (!tapTried)
         {
-            if (Raylib.IsMouseButtonPressed(Buttons[i]))
+            tapTried = true;
+            if (!ButtonEventTap.Install(out var reason))
             {
-                queue.Enqueue(InputEvent.Down(position.X, position.Y, i));
+                context.Log.Warning("a click shorter than a frame may be missed: " + reason);
             }
+        }
 
-            if (Raylib.IsMouseButtonReleased(Buttons[i]))
+        if (ButtonEventTap.Installed)
+        {
+            var n = ButtonEventTap.Drain(buttonEvents);
+            for (var i = 0; i < n; i++)
             {
-                queue.Enqueue(InputEvent.Up(position.X, position.Y, i));
+                var (button, down) = buttonEvents[i];
+                if (button < Buttons.Length)
+                {
+                    queue.Enqueue(down ? InputEvent.Down(position.X, position.Y, button) : InputEvent.Up(position.X, position.Y, button));
+                }
+            }
+        }
+        else
+        {
+            for (var i = 0; i < Buttons.Length; i++)
+            {
+                if (Raylib.IsMouseButtonPressed(Buttons[i]))
+                {
+                    queue.Enqueue(InputEvent.Down(position.X, position.Y, i));
+                }
+
+                if (Raylib.IsMouseButtonReleased(Buttons[i]))
+                {
+                    queue.Enqueue(InputEvent.Up(position.X, position.Y, i));
+                }
             }
         }
 
@@ -46,13 +75,27 @@ public sealed class WindowInput
             queue.Enqueue(new InputEvent(InputEventKind.Scroll, position, 0, Key.None, wheel));
         }
 
+        // the queue holds every key that went down this frame, even one already let go again
+        Array.Clear(keyQueued);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k > 0 && k < keyQueued.Length)
+            {
+                keyQueued[k] = true;
+            }
+        }
+
         var keys = KeyMap.All;
         for (var i = 0; i < keys.Length; i++)
         {
             var (windowKey, gameKey) = keys[i];
-            if (Raylib.IsKeyPressed(windowKey))
+            if (Raylib.IsKeyPressed(windowKey) || keyQueued[(int)windowKey])
             {
                 queue.Enqueue(InputEvent.KeyPress(gameKey));
+                if (!Raylib.IsKeyDown(windowKey))
+                {
+                    queue.Enqueue(InputEvent.KeyRelease(gameKey));
+                }
             }
             else if (Raylib.IsKeyReleased(windowKey))
             {

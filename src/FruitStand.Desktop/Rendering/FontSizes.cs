@@ -1,13 +1,17 @@
 namespace FruitStand.Desktop.Rendering;
 
 /// <summary>
-/// The pixel sizes fonts are rasterised at: every size up to 24, then steps of about 8%. A text is drawn
+/// The pixel sizes fonts are rasterised at: every size from 7 up to 24, then steps of about 8%. A text is drawn
 /// from the smallest rasterised size at or above the size asked for, so it is only ever scaled down a
 /// little, never up, and a label that shrinks as the camera moves does not rasterise a font per frame.
 /// </summary>
 public static class FontSizes
 {
-    public const int Smallest = 6;
+    /// <summary>
+    /// At 6 px and below the rasteriser rounds some accented glyphs ('ý' at 6) taller than the size
+    /// and Raylib warns; smaller texts are drawn from this size, scaled down.
+    /// </summary>
+    public const int Smallest = 7;
     public const int Largest = 256;
 
     private static readonly int[] Ladder = BuildLadder();

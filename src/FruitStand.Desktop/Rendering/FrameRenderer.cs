@@ -7,14 +7,18 @@ namespace FruitStand.Desktop.Rendering;
 /// <summary>
 /// Draws one whole frame into the open window: the background, the 3D scene through the camera, then the
 /// interface (world canvases, then the screen canvases on top). <see cref="Begin"/> leaves the frame open
-/// so the host may read it back before presenting. Also gives the interface the window font's metrics.
+/// so the host may read it back before presenting. Also gives the interface the window font's metrics,
+/// and sends Raylib's own log lines into the game's log while it lives.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
     private readonly ViewSource view = new();
+    private readonly Log log;
 
     public FrameRenderer(EngineContext context)
     {
+        log = context.Log;
+        RaylibLog.Route(log);
         Scene = new SceneRenderer();
         if (!Scene.ShadersReady)
         {
@@ -68,5 +72,6 @@ public sealed class FrameRenderer : IDisposable
         Interface.Dispose();
         Fonts.Dispose();
         Scene.Dispose();
+        RaylibLog.Unroute(log);
     }
 }

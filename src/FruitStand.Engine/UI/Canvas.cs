@@ -7,7 +7,9 @@ namespace FruitStand.Engine.UI;
 /// <summary>
 /// The root of an interface tree. A screen canvas covers the window: its reference size (750 × 1334 by
 /// default) is scaled to the window, matching the width, the height or a blend of both
-/// (<see cref="MatchWidthOrHeight"/> 0 keeps the width at 750 units), and screen canvases are drawn by
+/// (<see cref="MatchWidthOrHeight"/> 0 keeps the width at 750 units), never beyond the scale that keeps
+/// the whole reference layout inside the window (<see cref="KeepReferenceInside"/>), so a landscape or
+/// wide window shows the portrait layout whole, its anchored panels at the window's edges, and screen canvases are drawn by
 /// <see cref="Layer"/>, then <see cref="SortOrder"/>, then the order they were enabled. A world canvas is
 /// a flat panel placed by its transform in the 3D world (its rect transform's size in canvas units, the
 /// transform's scale turning units into world units) and may turn to face the camera. A canvas inside
@@ -16,6 +18,12 @@ namespace FruitStand.Engine.UI;
 public sealed class Canvas : Component, ITemplateConfigurable
 {
     public static readonly Vector2 DefaultReferenceResolution = new(750f, 1334f);
+
+    /// <summary>
+    /// 750 × 1334 is 9:16 rounded up by a unit; the slack lets a 9:16 window keep its exact width match
+    /// (the layout's last half pixel of height over the edge) rather than shrink by a rounding.
+    /// </summary>
+    private const float FitTolerance = 1.001f;
 
     private Vector2 referenceResolution = DefaultReferenceResolution;
     private float match;
@@ -40,6 +48,12 @@ public sealed class Canvas : Component, ITemplateConfigurable
         get => match;
         set => match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
+
+    /// <summary>
+    /// Caps the scale at the one that fits the reference size inside the window: a window wider than
+    /// the reference's shape scales by its height, whatever the match says, so nothing is cut off.
+    /// </summary>
+    public bool KeepReferenceInside { get; set; } = true;
 
     /// <summary>A world canvas that turns every frame to lie parallel to the screen.</summary>
     public bool FaceCamera { get; set; }
@@ -83,11 +97,23 @@ public sealed class Canvas : Component, ITemplateConfigurable
 
     internal int Sequence { get; set; }
 
-    public float ComputeScale(int screenWidth, int screenHeight)
+    public float ComputeScale(int screenWidth, int screenHeight) =>
+        ScaleFor(screenWidth, screenHeight, referenceResolution, match, KeepReferenceInside);
+
+    /// <summary>
+    /// Pixels per interface unit for a window: the width/height match blend, capped (when asked) at the
+    /// scale that keeps the whole reference inside the window. Code that turns pointer pixels into
+    /// interface units by hand must use this, not the width alone.
+    /// </summary>
+    public static float ScaleFor(int screenWidth, int screenHeight, Vector2 reference, float match, bool keepReferenceInside)
     {
-        var logW = MathF.Log2(screenWidth / referenceResolution.X);
-        var logH = MathF.Log2(screenHeight / referenceResolution.Y);
-        return MathF.Pow(2f, logW + ((logH - logW) * match));
+        var byWidth = screenWidth / reference.X;
+        var byHeight = screenHeight / reference.Y;
+        var logW = MathF.Log2(byWidth);
+        var logH = MathF.Log2(byHeight);
+        var blended = MathF.Pow(2f, logW + ((logH - logW) * match));
+        var fit = MathF.Min(byWidth, byHeight);
+        return keepReferenceInside && blended > fit * FitTolerance ? fit : blended;
     }
 
     public void Configure(TemplateSettings settings)
@@ -98,6 +124,7 @@ public sealed class Canvas : Component, ITemplateConfigurable
         ReferenceResolution = settings.GetVector2("referenceResolution", ReferenceResolution);
         MatchWidthOrHeight = settings.GetFloat("matchWidthOrHeight", MatchWidthOrHeight);
         FaceCamera = settings.GetBool("faceCamera", FaceCamera);
+        KeepReferenceInside = settings.GetBool("keepReferenceInside", KeepReferenceInside);
     }
 
     /// <summary>

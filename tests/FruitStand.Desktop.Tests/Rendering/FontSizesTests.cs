@@ -5,14 +5,14 @@ namespace FruitStand.Desktop.Tests.Rendering;
 public sealed class FontSizesTests
 {
     [Theory]
-    [InlineData(1f, 6)]
+    [InlineData(1f, 7)]
     [InlineData(12f, 12)]
     [InlineData(12.3f, 13)]
     [InlineData(24f, 24)]
     [InlineData(24.5f, 26)]
     [InlineData(40f, 42)]
     [InlineData(300f, 256)]
-    [InlineData(float.NaN, 6)]
+    [InlineData(float.NaN, 7)]
     public void Text_is_rasterised_at_the_next_size_up(float drawn, int raster) =>
         Assert.Equal(raster, FontSizes.RasterSizeFor(drawn));
 

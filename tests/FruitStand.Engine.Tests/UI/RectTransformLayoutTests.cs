@@ -61,11 +61,12 @@ public sealed class RectTransformLayoutTests
         button.Transform.LocalPosition = p + new Vector3(25, 0, 0);
         Assert.Equal(new Vector2(25, 40), button.AnchoredPosition);
 
-        // landscape 800 × 600: the canvas is 750 × 562.5 units; the button stays at the bottom
+        // landscape 800 × 600: the height fits the 1334 reference units, the canvas is wider than
+        // 750; the button stays at the bottom, centred
         f.Context.Screen.Resize(800, 600);
         f.Ui.Layout();
-        var scale = 800f / 750f;
-        AssertRect(new Vector4(375 + 25 - 50, 562.5f - 40 - 100, 100, 100) * scale, button.ScreenRect, 0.01f);
+        var scale = 600f / 1334f;
+        AssertRect(new Vector4((800f / scale / 2f) + 25 - 50, 1334f - 40 - 100, 100, 100) * scale, button.ScreenRect, 0.01f);
         Assert.Equal(new Vector2(25, 40), button.AnchoredPosition);
     }
 
