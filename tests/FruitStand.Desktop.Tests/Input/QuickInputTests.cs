@@ -45,7 +45,7 @@ public sealed class QuickInputTests
         using var game = StartProbe(out var window, out var temp);
         using (temp)
         {
-            Xdo.Run("key", "--delay", "0", "--window", window, key);
+            Xdo.Run("key", "--delay", "0", key);
             var name = key.Length == 1 ? key.ToUpperInvariant() : key;
             Assert.True(game.WaitForLine(ProbeScene.KeyLine + name + " up", Timeout), game.Describe());
             var lines = game.Lines.Where(l => l.Contains(ProbeScene.KeyLine + name, StringComparison.Ordinal)).ToArray();
@@ -62,7 +62,8 @@ public sealed class QuickInputTests
         var game = GameProcess.Start("--demo", ProbeScene.Name, "--frames", "900", "--data-dir", temp.Path);
         Assert.True(game.WaitForLine(ProbeScene.RectLine + "Button", Timeout), game.Describe());
         window = Xdo.Run("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
-        Xdo.Run("windowactivate", "--sync", window);
+        // focus without a window manager (CI has none): keys then go to the game by the X test extension
+        Xdo.Run("windowfocus", "--sync", window);
         return game;
     }
 

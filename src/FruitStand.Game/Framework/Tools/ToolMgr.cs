@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FruitStand.Engine.Core;
+using FruitStand.Engine.UI;
 using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework.RefData;
@@ -16,15 +17,21 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
     /// <summary>The reference size of the interface, in interface units.</summary>
     public static readonly Vector2 windowScale = new(750f, 1334f);
 
-    /// <summary>The interface height in reference units for the screen's actual aspect ratio.</summary>
+    /// <summary>The interface height in reference units for the screen's actual size.</summary>
     public static float curWindowScaleY
     {
         get
         {
             var screen = EngineContext.Current.Screen;
-            return 750f / screen.Width * screen.Height;
+            return screen.Height / UiScale(screen.Width, screen.Height);
         }
     }
+
+    /// <summary>
+    /// Screen pixels per interface unit, as the screen canvases scale: by the width, but never past the fit
+    /// that keeps the whole 750 x 1334 layout inside the window (a landscape window scales by its height).
+    /// </summary>
+    public static float UiScale(int width, int height) => Canvas.ScaleFor(width, height, windowScale, 0f, true);
 
     /// <summary>
     /// The short form of an amount: below 10^unitCount as a plain number, otherwise divided by 1000 until
@@ -173,8 +180,8 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
     public static Vector2 ScreenToUI(Vector2 screenPos)
     {
         var screen = EngineContext.Current.Screen;
-        var h = curWindowScaleY;
-        return new Vector2((screenPos.X * 750f / screen.Width) - 375f, (screenPos.Y * h / screen.Height) - (h / 2f));
+        var scale = UiScale(screen.Width, screen.Height);
+        return new Vector2((screenPos.X - (screen.Width / 2f)) / scale, (screenPos.Y - (screen.Height / 2f)) / scale);
     }
 
     /// <summary>A world position as interface units centred on the screen, through the camera's projection (z is 0).</summary>

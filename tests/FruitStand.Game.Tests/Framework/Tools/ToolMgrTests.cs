@@ -128,6 +128,25 @@ public sealed class ToolMgrTests : GameFixture
         Assert.Equal(750f / 540f * 960f / 2f, corner.Y, 3);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
+    public void ScreenToUI_measures_in_the_units_the_screen_canvases_draw_in(int width, int height)
+    {
+        // a landscape window shows the whole layout by its height: a drag there must be measured the same way
+        Context.Screen.Resize(width, height);
+        var scale = Engine.UI.Canvas.ScaleFor(width, height, ToolMgr.windowScale, 0f, true);
+
+        var corner = ToolMgr.ScreenToUI(new Vector2(width, height));
+
+        Assert.Equal(width / 2f / scale, corner.X, 2);
+        Assert.Equal(height / 2f / scale, corner.Y, 2);
+        Assert.Equal(height / scale, ToolMgr.curWindowScaleY, 2);
+        Assert.True(ToolMgr.curWindowScaleY >= 1333f, "the whole reference height fits");
+    }
+
     [Fact]
     public void FindAllFirstChild_lists_direct_children_in_order_without_the_object_itself()
     {
