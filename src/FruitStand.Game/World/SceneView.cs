@@ -29,6 +29,7 @@ public sealed class SceneView
     public TableMgr? tableMgr;
     public JucingView? jucing;
     public HRView? hr;
+    public ManagerView? manager;
 
     /// <summary>Orders of seated customers, waiting for the waiter station to take them.</summary>
     public readonly List<OrderView> orders = new();
@@ -69,6 +70,12 @@ public sealed class SceneView
             hr.SetData(WorldID, this);
         }
 
+        if (managerTran != null)
+        {
+            manager = new ManagerView(managerTran.SceneObject);
+            manager.SetData(WorldID);
+        }
+
         var treeRoot = Util.Find(Tran, "tree");
         if (treeRoot != null)
         {
@@ -100,6 +107,7 @@ public sealed class SceneView
     public void RefreshGuide()
     {
         var id = GuideMgr.Instance.GuideID;
+        manager?.RefreshGuide();
         jucing?.RefreshGuide();
         tableMgr?.RefreshGuide();
         if (tableMgr == null && tableRoot != null)
@@ -120,7 +128,6 @@ public sealed class SceneView
             hrTran?.SceneObject.SetActive(id > GuideStep.BuyFirstTable);
         }
 
-        managerTran?.SceneObject.SetActive(id > GuideStep.UpgradeTable);
         shelvesRoot?.SceneObject.SetActive(id > GuideStep.BuyManager);
         saladRoot?.SceneObject.SetActive(id > GuideStep.UnlockShelf);
     }
