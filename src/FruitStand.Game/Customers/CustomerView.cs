@@ -37,6 +37,7 @@ public sealed partial class CustomerView
     public readonly NavAgent? ai;
     public CustomerState state = CustomerState.Idle;
     public TableView? targetTable;
+    public ShelfView? targetShelf;
     public ProductView? productView;
     public FruitView? fruitView;
     public double juicePrice;
@@ -83,21 +84,36 @@ public sealed partial class CustomerView
     public void SetTarget(ShopTarget target)
     {
         var world = SceneMgr.Instance.CurSceneView();
-        if (target != ShopTarget.Table || world?.tableMgr == null)
+        switch (target)
         {
-            // shelves and the salad station are not in the shop yet: nobody free to go to
-            return;
+            case ShopTarget.Table:
+                var table = world?.tableMgr?.GetFreeTable();
+                if (table == null)
+                {
+                    return;
+                }
+
+                targetTable = table;
+                state = CustomerState.GoTable;
+                PathFind(table.GetSeatPos());
+                break;
+            case ShopTarget.Shelf:
+                var shelf = world?.shelfMgr?.GetShelf();
+                if (shelf == null)
+                {
+                    // nothing to buy: rather than stand at the street for good, the customer walks off again
+                    GoBack();
+                    return;
+                }
+
+                targetShelf = shelf;
+                shelf.SetCustomer(true);
+                state = CustomerState.GoShelf;
+                PathFind(shelf.BuyPos());
+                break;
         }
 
-        var table = world.tableMgr.GetFreeTable();
-        if (table == null)
-        {
-            return;
-        }
-
-        targetTable = table;
-        state = CustomerState.GoTable;
-        PathFind(table.GetSeatPos());
+        // the salad station is not in the shop yet: nobody to go to
     }
 
     public void PathFind(Vector3 pos)
@@ -145,6 +161,9 @@ public sealed partial class CustomerView
 
                 CustomerMsg.Post(SendType.Order, selfArgs);
                 break;
+            case CustomerState.GoShelf:
+                ReachShelf();
+                break;
             case CustomerState.GoBack:
                 AniPlay(CustomerAni.Idle);
                 RemoveCustomer();
@@ -178,14 +197,34 @@ public sealed partial class CustomerView
     /// <summary>Pays what it owes into the gold point of the station that served it.</summary>
     public void GiveMoney(ShopTarget target)
     {
-        if (!go.ActiveSelf || target != ShopTarget.Table || targetTable?.goldPointView == null)
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+
+        GoldPointView? point;
+        double amount;
+        switch (target)
+        {
+            case ShopTarget.Table:
+                point = targetTable?.goldPointView;
+                amount = targetTable == null ? 0 : targetTable.info.GetTableIncome() + juicePrice;
+                break;
+            case ShopTarget.Shelf:
+                point = targetShelf?.goldPointView;
+                amount = targetShelf?.info.GetIncome() ?? 0;
+                targetShelf?.SetCustomer(false);
+                break;
+            default:
+                return;
+        }
+
+        if (point == null)
         {
             return;
         }
 
         var coinGo = ObjectPool.Instance.Get(GoldView.Path, GoldView.Name, false);
-        var point = targetTable.goldPointView;
-        var amount = targetTable.info.GetTableIncome() + juicePrice;
         var wasFull = point.IsFull();
         point.AddGold(amount);
         ShopTally.Instance.PaidInto(point, amount);
@@ -215,6 +254,26 @@ public sealed partial class CustomerView
         });
     }
 
+    /// <summary>
+    /// A shelf's fruit is handed to the customer: it flies into the customer's hands, and on landing the
+    /// customer pays, shows an emoji, leaves with it, and the shelf calls the next customer.
+    /// </summary>
+    public void ReceiveFruit(FruitView fruit, ShopTarget target)
+    {
+        fruitView = fruit;
+        AniPlay(CustomerAni.TakeIdle);
+        fruit.FlyToGoal_Local(Tran, HandPos, () =>
+        {
+            GiveMoney(target);
+            PlayEmoji();
+            GoBack();
+            AniPlay(CustomerAni.TakeWalk);
+            var shelf = targetShelf;
+            shelf?.RemoveFruit(fruit);
+            ShopTally.Instance.FruitSold();
+        });
+    }
+
     public void GoBack()
     {
         state = CustomerState.GoBack;
@@ -232,8 +291,13 @@ public sealed partial class CustomerView
         tween_2 = null;
         productView?.ClearData();
         productView = null;
-        fruitView?.ClearData();
-        fruitView = null;
+        if (fruitView != null)
+        {
+            // a fruit still on its way from the shelf is no longer the shelf's
+            targetShelf?.ForgetFruit(fruitView);
+            fruitView.ClearData();
+            fruitView = null;
+        }
         StopEmoji();
         ObjectPool.Instance.Recycle(go, false);
     }
@@ -265,6 +329,39 @@ public sealed partial class CustomerView
         {
             input.enableHandle = true;
         }
+    }
+
+    /// <summary>
+    /// At the shelf: face it, and once really there take its newest fruit. A shelf found empty on arrival
+    /// (its fruit gone with a world change) is let go, and the customer leaves without buying.
+    /// </summary>
+    private void ReachShelf()
+    {
+        var shelf = targetShelf;
+        if (shelf == null)
+        {
+            return;
+        }
+
+        AniPlay(CustomerAni.Idle);
+        var at = shelf.Tran.Position;
+        Tran.LookAt(new Vector3(at.X, Tran.Position.Y, at.Z));
+        if (ai != null && ai.RemainingDistance >= 0.1f)
+        {
+            return;
+        }
+
+        state = CustomerState.Idle;
+        var fruit = shelf.GetFruit();
+        if (fruit == null)
+        {
+            shelf.SetCustomer(false);
+            targetShelf = null;
+            GoBack();
+            return;
+        }
+
+        ReceiveFruit(fruit, ShopTarget.Shelf);
     }
 
     private void FinishDrink()

@@ -33,7 +33,12 @@ public sealed class ShopTally : Singleton<ShopTally>
     /// <summary>The collections agree with the payments to the cent.</summary>
     public bool MoneyExact => Mismatches == 0 && Math.Abs(Collected - Expected) < Cent;
 
+    /// <summary>Fruit shelf customers took home.</summary>
+    public long Sold { get; private set; }
+
     public void CupServed() => Served++;
+
+    public void FruitSold() => Sold++;
 
     /// <summary>A customer paid <paramref name="amount"/> into <paramref name="point"/>.</summary>
     public void PaidInto(object point, double amount)
@@ -63,6 +68,7 @@ public sealed class ShopTally : Singleton<ShopTally>
     {
         var tally = Instance;
         summary.Set("served", tally.Served);
+        summary.Set("fruitSold", tally.Sold);
         summary.Set("goldPaid", tally.Paid);
         summary.Set("goldCollected", tally.Collected);
         summary.Set("goldExpected", tally.Expected);

@@ -351,6 +351,11 @@ public sealed partial class PlayerView
         {
             hr.OpenStationWindow();
         }
+
+        if (openManagerWin && payTargets[(int)UnlockType.Manager] is IStationWindow manager && payTargets[(int)UnlockType.Manager]!.IsUnlock())
+        {
+            manager.OpenStationWindow();
+        }
     }
 
     private void SetAnimatorBool(string name, bool value) => animatior?.SetBool(name, value);

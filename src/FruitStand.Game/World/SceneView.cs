@@ -29,6 +29,8 @@ public sealed class SceneView
     public TableMgr? tableMgr;
     public JucingView? jucing;
     public HRView? hr;
+    public ManagerView? manager;
+    public ShelfMgr? shelfMgr;
 
     /// <summary>Orders of seated customers, waiting for the waiter station to take them.</summary>
     public readonly List<OrderView> orders = new();
@@ -69,6 +71,18 @@ public sealed class SceneView
             hr.SetData(WorldID, this);
         }
 
+        if (managerTran != null)
+        {
+            manager = new ManagerView(managerTran.SceneObject);
+            manager.SetData(WorldID);
+        }
+
+        if (shelvesRoot != null)
+        {
+            shelfMgr = new ShelfMgr(shelvesRoot.SceneObject);
+            shelfMgr.SetData(WorldID, this);
+        }
+
         var treeRoot = Util.Find(Tran, "tree");
         if (treeRoot != null)
         {
@@ -93,6 +107,7 @@ public sealed class SceneView
         hr?.Reset();
         orders.Clear();
         jucing?.Reset();
+        shelfMgr?.Reset();
         tableMgr?.Reset();
     }
 
@@ -100,6 +115,7 @@ public sealed class SceneView
     public void RefreshGuide()
     {
         var id = GuideMgr.Instance.GuideID;
+        manager?.RefreshGuide();
         jucing?.RefreshGuide();
         tableMgr?.RefreshGuide();
         if (tableMgr == null && tableRoot != null)
@@ -120,8 +136,7 @@ public sealed class SceneView
             hrTran?.SceneObject.SetActive(id > GuideStep.BuyFirstTable);
         }
 
-        managerTran?.SceneObject.SetActive(id > GuideStep.UpgradeTable);
-        shelvesRoot?.SceneObject.SetActive(id > GuideStep.BuyManager);
+        shelfMgr?.RefreshGuide();
         saladRoot?.SceneObject.SetActive(id > GuideStep.UnlockShelf);
     }
 
@@ -134,6 +149,7 @@ public sealed class SceneView
         }
 
         tableMgr?.InitCustomer();
+        shelfMgr?.InitOrder();
         jucing?.Reset();
     }
 
@@ -151,7 +167,7 @@ public sealed class SceneView
 
     /// <summary>What the world's stations earn together, with the manager's income factor.</summary>
     public double AllIncome() =>
-        ((tableMgr?.GetAllTableIncome() ?? 0.0) + (jucing?.info.JuiceIncome() ?? 0.0)) * IncomeBoosts.Current.ManagerIncomeMul(WorldID);
+        ((tableMgr?.GetAllTableIncome() ?? 0.0) + (shelfMgr?.AllShelfIncome() ?? 0.0) + (jucing?.info.JuiceIncome() ?? 0.0)) * IncomeBoosts.Current.ManagerIncomeMul(WorldID);
 
     /// <summary>Per-frame work of the stations that run by themselves; hidden worlds run too.</summary>
     public void Update()
@@ -161,6 +177,8 @@ public sealed class SceneView
     }
 
     public TableView? GetTable(SceneObject itemGo) => tableMgr?.GetTable(itemGo);
+
+    public ShelfView? GetShelf(SceneObject itemGo) => shelfMgr?.GetShelf(itemGo);
 
     public TreeView? GetTree(SceneObject itemGo) => treeMgr?.GetTree(itemGo);
 
@@ -176,7 +194,7 @@ public sealed class SceneView
             GuideStep.CollectGold => FindIn(FirstChild(tableRoot), "unlock/GoldPoint"),
             GuideStep.UpgradeTable => FindIn(FirstChild(tableRoot), "unlock/upgrade/lock"),
             GuideStep.BuyManager => managerTran,
-            GuideStep.UnlockShelf => GuideShelf(),
+            GuideStep.UnlockShelf => shelfMgr?.GetGuideShelf()?.Tran,
             GuideStep.UnlockSalad => FindIn(saladRoot, "lock"),
             _ => null,
         };
@@ -214,25 +232,6 @@ public sealed class SceneView
         }
 
         return first;
-    }
-
-    private Transform? GuideShelf()
-    {
-        if (shelvesRoot == null)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < shelvesRoot.ChildCount; i++)
-        {
-            var c = shelvesRoot.GetChild(i);
-            if (c.Name != "upgrade (1)")
-            {
-                return c;
-            }
-        }
-
-        return null;
     }
 
     private static Transform? FirstChild(Transform? t) => t != null && t.ChildCount > 0 ? t.GetChild(0) : null;

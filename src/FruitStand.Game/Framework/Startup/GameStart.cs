@@ -39,7 +39,11 @@ public static class GameStart
         summary.Set("openWindows", string.Join(",", WindowMgr.Instance.openList));
         summary.Set("guideId", (long)GuideMgr.Instance.GuideID);
         summary.Set("carried", (long)(PlayerMgr.Instance.player?.Count ?? 0));
-        summary.Set("waiters", (long)(SceneMgr.Instance.CurSceneView()?.hr?.waiters.Count ?? 0));
+        var world = SceneMgr.Instance.CurSceneView();
+        summary.Set("waiters", (long)(world?.hr?.waiters.Count ?? 0));
+        var managers = world?.manager?.info;
+        summary.Set("managerLevels", managers == null ? "0/0/0" : managers.Speed + "/" + managers.Capacity + "/" + managers.Income);
+        summary.Set("shelvesUnlocked", (long)(world?.shelfMgr?.UnlockedCount() ?? 0));
         ShopTally.Summarize(summary);
     }
 }

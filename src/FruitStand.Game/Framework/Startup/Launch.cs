@@ -8,6 +8,7 @@ using FruitStand.Game.Framework.RefData;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.Player;
+using FruitStand.Game.Staff;
 using FruitStand.Game.World;
 
 namespace FruitStand.Game.Framework.Startup;
@@ -78,6 +79,9 @@ public sealed class Launch : SingletonComponent<Launch>
         CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
         RateMgr.Instance.Init();
+
+        // the gold points and the worlds' income total take the managers' income level as it is saved now
+        IncomeBoosts.Current.ManagerIncomeMul = static _ => ManagerInfo.SavedIncomeMul();
         SceneMgr.Instance.Init();
         CustomerMgr.Instance.Init();
         FxMgr.Instance.Init();
