@@ -36,6 +36,12 @@ public sealed unsafe class DesktopAudio : IFrameSystem, IDisposable
     {
         context.Service<HostWindow>().Backend = new RaylibHostWindow(context);
 
+        if (!MayHaveDevice())
+        {
+            context.Log.Info(SilentLine);
+            return;
+        }
+
         // the device's own complaints would be several lines; the game says it once
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
@@ -54,6 +60,14 @@ public sealed unsafe class DesktopAudio : IFrameSystem, IDisposable
         context.Loop.Register(FramePhase.Late, audio);
         Raylib.PlayAudioStream(stream);
     }
+
+    /// <summary>
+    /// False on a Linux machine with no sound card and no sound server to reach, where opening the device
+    /// would only fill the console with the sound library's own errors.
+    /// </summary>
+    public static bool MayHaveDevice() =>
+        !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd") ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
 
     public void Step(FramePhase phase, GameClock clock)
     {
