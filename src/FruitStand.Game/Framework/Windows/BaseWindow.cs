@@ -13,7 +13,8 @@ namespace FruitStand.Game.Framework.Windows;
 /// An interface window: created once from its template and then opened and closed by the window manager.
 /// Opening calls <see cref="OnPreOpen"/>, <see cref="InitMsg"/>, then (after the open animation)
 /// <see cref="OnOpen"/>; closing calls <see cref="ClearMsg"/>, <see cref="OnPreClose"/>, then (after the close
-/// animation) <see cref="OnClose"/>, which hides the window. Animations run in unscaled time.
+/// animation) <see cref="OnClose"/>, which hides the window. Animations run in unscaled time. A window that
+/// animates in or out sounds as it does (the main interface, which does not, stays quiet).
 /// </summary>
 public abstract class BaseWindow : Component
 {
@@ -106,6 +107,11 @@ public abstract class BaseWindow : Component
         }
 
         SceneObject.SetActive(true);
+        if (windowInfo.openAnimType != OpenAnimType.None)
+        {
+            SoundMgr.Play(SoundMgr.WindowOpen);
+        }
+
         PlayOpenAnim();
         AddMask();
     }
@@ -128,6 +134,11 @@ public abstract class BaseWindow : Component
         OnPreClose();
         if (needPlay)
         {
+            if (windowInfo.closeAnimType != OpenAnimType.None)
+            {
+                SoundMgr.Play(SoundMgr.WindowClose);
+            }
+
             PlayCloseAnim();
         }
         else

@@ -85,7 +85,6 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         scratch.Clear();
     }
 
-    /// <summary>Whether the named window is open.</summary>
     /// <summary>Whether a window with a dimming mask is open over the shop (it takes the shop's input).</summary>
     public bool IsMaskShown
     {
@@ -101,6 +100,20 @@ public sealed class WindowMgr : Singleton<WindowMgr>
 
             return false;
         }
+    }
+
+    /// <summary>Whether any window but <paramref name="name"/> is on screen, open or still animating closed.</summary>
+    public bool AnyShownBesides(string name)
+    {
+        foreach (var (key, window) in allList)
+        {
+            if (key != name && window != null && !window.IsDestroyed && window.SceneObject.ActiveSelf)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public bool IsOpen(string name) => allList.TryGetValue(name, out var w) && w != null && w.hasOpen;
