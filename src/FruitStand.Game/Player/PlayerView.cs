@@ -169,12 +169,19 @@ public sealed partial class PlayerView
         }
     }
 
-    /// <summary>"n/capacity", made once per count for the basket's capacity: picking fruit makes no new text.</summary>
+    /// <summary>
+    /// "n/capacity", every count's text made at once when the basket's capacity changes (a manager upgrade),
+    /// so picking fruit and landing it in the basket make no new text.
+    /// </summary>
     private string CountText(int n)
     {
         if (countLabels.Length != Capacity + 1)
         {
             countLabels = new string[Math.Max(Capacity, 0) + 1];
+            for (var i = 0; i < countLabels.Length; i++)
+            {
+                countLabels[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", i, Capacity);
+            }
         }
 
         if ((uint)n >= (uint)countLabels.Length)
