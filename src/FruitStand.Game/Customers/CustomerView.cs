@@ -10,6 +10,7 @@ using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
 using FruitStand.Game.Economy;
+using FruitStand.Game.Framework;
 
 namespace FruitStand.Game.Customers;
 
@@ -237,6 +238,7 @@ public sealed partial class CustomerView
         }
 
         FlyTextMsg.Post(flyTextArgs, IncomeBoosts.Current.DoubleIncomeOpen() ? amount * 2 : amount, Tran.Position + Vector3.UnitY);
+        SoundMgr.Play(SoundMgr.CustomerPay);
         if (coin == null)
         {
             return;

@@ -3,6 +3,7 @@ using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework;
 
 namespace FruitStand.Game.Customers;
 
@@ -60,6 +61,7 @@ public sealed class GoldView
     public void PlayFx()
     {
         FxPlayMsg.Post(fxArgs, FxType.Gold, Tran.Position);
+        SoundMgr.Play(SoundMgr.CoinCollect);
     }
 
     /// <summary>Back to the pool, unless it already went.</summary>

@@ -211,6 +211,7 @@ public sealed partial class TableView
         }
 
         UnlockMoveMsg.Post(unlockMoveArgs, Tran.Position, 2.0f);
+        SoundMgr.Unlocked();
     }
 
     /// <summary>The piece goes up one level, shows its new model and the ring flashes.</summary>

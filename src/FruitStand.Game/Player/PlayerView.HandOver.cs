@@ -4,6 +4,7 @@ using FruitStand.Engine.Routines;
 using FruitStand.Game.Platform;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework;
 
 namespace FruitStand.Game.Player;
 
@@ -66,6 +67,7 @@ public sealed partial class PlayerView
             }
 
             station.AddFruit(fruit);
+            SoundMgr.Play(SoundMgr.FruitGive);
             fruits.Remove(fruit);
             RefreshMax();
             yield return HandOverWait;

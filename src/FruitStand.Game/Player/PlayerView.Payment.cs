@@ -65,6 +65,7 @@ public sealed partial class PlayerView
         for (var i = 0; i < PaymentPlan.CoinCount; i++)
         {
             CurrencyMgr.Instance.Gold -= plan.CoinGold;
+            SoundMgr.Play(SoundMgr.CoinPay);
             var coin = ObjectPool.Instance.Get("Currency", "Money", false);
             var fly = coin?.GetComponent<FlyItemProxy>();
             if (coin != null && fly != null)

@@ -1,6 +1,7 @@
 using FruitStand.Engine.Core;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.World;
+using FruitStand.Game.Framework;
 
 namespace FruitStand.Game.Player;
 
@@ -47,6 +48,7 @@ public sealed partial class PlayerView
         var slot = fruits.Count;
         var target = slot < fruitTranList.Count ? fruitTranList[slot].LocalPosition : System.Numerics.Vector3.Zero;
         var fruit = targetTree.DownFirut(target, refreshMax);
+        SoundMgr.Play(SoundMgr.FruitDrop);
         if (fruit != null)
         {
             fruits.Add(fruit);

@@ -42,6 +42,7 @@ public sealed class AniEventProxy : Component, IAnimationEventReceiver, ITemplat
     {
         var at = (tran ?? Transform).Position - (Vector3.UnitY * 0.15f);
         FxPlayMsg.Post(fxArgs, FxType.Spray, at);
+        SoundMgr.Play(SoundMgr.Splash);
         Juicer()?.ScaleShake();
     }
 

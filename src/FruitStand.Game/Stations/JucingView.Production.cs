@@ -3,6 +3,7 @@ using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Player;
+using FruitStand.Game.Framework;
 
 namespace FruitStand.Game.Stations;
 
@@ -137,6 +138,7 @@ public sealed partial class JucingView
         {
             cup.FlyToGoal_World(JuicePos(), Vector3.Zero, false, null);
             juices.Add(cup);
+            SoundMgr.Play(SoundMgr.CupDone);
         }
 
         if (fruits.Count > 0)

@@ -159,6 +159,7 @@ public sealed partial class JucingView
         if (ToolMgr.IsApproximatelyZero(info.NextCost(), 0.1f) || info.Process >= 1f)
         {
             info.Upgrade();
+            SoundMgr.Play(SoundMgr.LevelUp);
         }
 
         Refresh();

@@ -283,6 +283,7 @@ public sealed class ShelfView : IUnlockStation, IFruitReceiver
         tween?.Kill();
         tween = ToolMgr.Timer(OrderDelay, orderAddFruit);
         UnlockMoveMsg.Post(unlockMoveArgs, Tran.Position, PushOffDistance);
+        SoundMgr.Unlocked();
     }
 
     /// <summary>Shown up to the next shelf to buy; the lock while locked, the stand once open; the top level hides the price.</summary>
