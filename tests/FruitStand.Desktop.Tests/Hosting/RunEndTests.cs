@@ -61,6 +61,8 @@ public sealed class RunEndTests
         // the save holds the run's last gold, as after a quit
         using var summary = System.Text.Json.JsonDocument.Parse(game.Lines[^1]);
         var gold = summary.RootElement.GetProperty("gold").GetDouble();
-        Assert.Equal(gold, double.Parse(ReadSaved(temp.Path, "1000_Cash"), CultureInfo.InvariantCulture));
+        // gold is saved to 15 significant digits; the managers' income factor leaves it fractional
+        var saved = double.Parse(ReadSaved(temp.Path, "1000_Cash"), CultureInfo.InvariantCulture);
+        Assert.Equal(double.Parse(gold.ToString("G15", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), saved);
     }
 }
