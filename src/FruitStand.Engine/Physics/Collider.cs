@@ -26,10 +26,34 @@ public abstract class Collider : Component, ITemplateConfigurable
     internal int CellX1 = -1;
     internal int CellZ1 = -1;
     internal int Id;
+
+    /// <summary>Has been through a full trigger check since it was filed; a settled one need not be checked again.</summary>
+    internal bool Checked;
+
+    /// <summary>On a body that slept through this step and did not move: its trigger contacts are as they were.</summary>
+    internal bool Settled;
+
+    /// <summary>A static collider that moved or appeared since the last trigger pass.</summary>
+    internal bool InMovedList;
+
     private Vector3 center;
+    private bool isTrigger;
 
     /// <summary>A trigger reports contacts and stops nothing; a solid collider stops bodies.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+
+                // its contacts may change: checked again like a moved shape
+                ShapeDirty = true;
+            }
+        }
+    }
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center

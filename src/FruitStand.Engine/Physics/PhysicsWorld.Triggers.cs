@@ -6,6 +6,9 @@ namespace FruitStand.Engine.Physics;
 /// Trigger contacts: pairs are found with a sweep along x (bodies against the sorted static colliders,
 /// and bodies against each other), compared with the last step's pairs, and the callbacks are delivered
 /// after all pairs are known, so a callback that disables or destroys an object cannot upset the search.
+/// A body that slept through the step is not searched again: its contacts with what did not move either
+/// stay as they were (their stay callbacks still arrive), and only statics that moved or appeared and
+/// bodies that are awake are tested against it, so fruit lying still costs no pair tests.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -16,10 +19,25 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, int> contactIndex = new(ContactCapacity);
     private readonly List<TriggerEvent> events = new(ContactCapacity * 2);
     private readonly List<TriggerEvent> pendingExits = new(ContactCapacity);
+    private readonly List<Collider> movedStatics = new(ColliderCapacity);
     private int stamp;
 
     /// <summary>Trigger contacts open now.</summary>
     public int ContactCount => contacts.Count;
+
+    /// <summary>Shape overlap tests the last step's trigger pass made; bodies at rest add none.</summary>
+    public int TriggerTestCount { get; private set; }
+
+    private void MarkStaticMoved(Collider c)
+    {
+        if (!c.InMovedList)
+        {
+            c.InMovedList = true;
+            movedStatics.Add(c);
+        }
+    }
+
+    private static bool Unchanged(Collider c) => c.AttachedBody == null ? !c.InMovedList : c.Settled;
 
     private void FindContacts()
     {
@@ -28,13 +46,43 @@ public sealed partial class PhysicsWorld
         events.AddRange(pendingExits);
         pendingExits.Clear();
 
+        TriggerTestCount = 0;
+
+        // pairs where neither side changed since the last pass touch as they did
+        for (var i = 0; i < contacts.Count; i++)
+        {
+            var c = contacts[i];
+            if (Unchanged(c.A) && Unchanged(c.B))
+            {
+                c.Stamp = stamp;
+                contacts[i] = c;
+                events.Add(new TriggerEvent(TriggerEventKind.Stay, c.A, c.B));
+            }
+        }
+
         for (var i = 0; i < dynamics.Count; i++)
         {
             var d = dynamics[i];
-            Gather(d.Shape.Min, d.Shape.Max, includeDynamics: false);
-            for (var j = 0; j < candidates.Count; j++)
+            if (d.Settled)
             {
-                Consider(d, candidates[j]);
+                for (var j = 0; j < movedStatics.Count; j++)
+                {
+                    var m = movedStatics[j];
+                    if (m.WorldIndex >= 0 && m.Classified && m.AttachedBody == null && BoundsMeet(m.Shape, d.Shape.Min, d.Shape.Max))
+                    {
+                        Consider(d, m);
+                    }
+                }
+            }
+            else
+            {
+                Gather(d.Shape.Min, d.Shape.Max, includeDynamics: false);
+                for (var j = 0; j < candidates.Count; j++)
+                {
+                    Consider(d, candidates[j]);
+                }
+
+                d.Checked = true;
             }
 
             for (var j = i + 1; j < dynamics.Count; j++)
@@ -45,9 +93,19 @@ public sealed partial class PhysicsWorld
                     break;
                 }
 
-                Consider(d, e);
+                if (!d.Settled || !e.Settled)
+                {
+                    Consider(d, e);
+                }
             }
         }
+
+        for (var i = 0; i < movedStatics.Count; i++)
+        {
+            movedStatics[i].InMovedList = false;
+        }
+
+        movedStatics.Clear();
 
         for (var i = contacts.Count - 1; i >= 0; i--)
         {
@@ -72,6 +130,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        TriggerTestCount++;
         if (!ShapeQueries.Overlaps(a.Shape, b.Shape))
         {
             return;

@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
                 _ = body.Transform.LocalToWorldMatrix;
                 if (body.Transform.Version == body.SleepVersion)
                 {
+                    body.AsleepStep = StepCount;
                     sleepingCount++;
                     continue;
                 }
@@ -95,7 +96,10 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
 
         for (var i = 0; i < dynamics.Count; i++)
         {
-            dynamics[i].RefreshShape();
+            var d = dynamics[i];
+            var moved = d.RefreshShape();
+            var body = d.AttachedBody!;
+            d.Settled = !moved && d.Checked && body.IsSleeping && body.AsleepStep == StepCount;
         }
 
         SortByMinX(dynamics);
@@ -227,6 +231,7 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
             if (c.RefreshShape())
             {
                 grid.Moved(c);
+                MarkStaticMoved(c);
                 if (!c.IsTrigger)
                 {
                     boundsDirty = true;
@@ -277,6 +282,7 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
             Unclassify(c);
             c.AttachedBody = body;
             c.Classified = true;
+            c.Checked = false;
             c.RefreshShape();
             if (body != null)
             {
@@ -288,6 +294,7 @@ public sealed partial class PhysicsWorld : IContextService, IFrameSystem
                 c.ListIndex = statics.Count;
                 statics.Add(c);
                 grid.Insert(c);
+                MarkStaticMoved(c);
                 if (!c.IsTrigger)
                 {
                     // a solid appearing where a body sleeps pushes it out

@@ -22,6 +22,9 @@ public sealed class Rigidbody : Component, ITemplateConfigurable
     /// <summary>The transform's version when the body fell asleep: any other version means someone moved it.</summary>
     internal int SleepVersion;
 
+    /// <summary>The physics step this body last began asleep and unmoved.</summary>
+    internal int AsleepStep = -1;
+
     private Vector3 velocity;
     private bool isKinematic;
 
