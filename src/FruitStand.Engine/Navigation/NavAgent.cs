@@ -11,7 +11,9 @@ namespace FruitStand.Engine.Navigation;
 /// holds while the agent is enabled and within <see cref="EndReachedDistance"/> of its path's end (the
 /// destination, or the nearest walkable cell when the destination cannot be reached); it keeps walking
 /// to the very end. Agents do not push one another: they pass through each other, never through
-/// obstacles. Moving the object by hand (a teleport) replans from where it now stands.
+/// obstacles. Moving the object by hand (a teleport) replans from where it now stands. When the frame's
+/// search budget (<see cref="NavigationWorld.SearchBudget"/>) is spent, the plan waits for a later frame:
+/// the agent stands, has no path and reads the straight distance to its destination until then.
 /// </summary>
 public sealed class NavAgent : Component, ITemplateConfigurable
 {
@@ -20,6 +22,7 @@ public sealed class NavAgent : Component, ITemplateConfigurable
     private Vector3 lastPosition;
     private int nextCorner;
     private bool hasDestination;
+    private bool planPending;
 
     /// <summary>Units per second.</summary>
     public float MaxSpeed { get; set; } = 3f;
@@ -66,6 +69,11 @@ public sealed class NavAgent : Component, ITemplateConfigurable
     {
         get
         {
+            if (planPending && hasDestination && !TryPlan())
+            {
+                return Flat(destination - Transform.Position);
+            }
+
             if (!hasDestination || corners.Count == 0)
             {
                 return 0f;
@@ -101,6 +109,7 @@ public sealed class NavAgent : Component, ITemplateConfigurable
     public void ResetPath()
     {
         hasDestination = false;
+        planPending = false;
         corners.Clear();
         nextCorner = 0;
         Velocity = Vector3.Zero;
@@ -111,18 +120,48 @@ public sealed class NavAgent : Component, ITemplateConfigurable
     {
         corners.Clear();
         nextCorner = 0;
+        planPending = true;
+        TryPlan();
+    }
+
+    /// <summary>Plans now if the frame's search budget allows; false while the plan is still put off.</summary>
+    private bool TryPlan()
+    {
         var pos = Transform.Position;
+        var navigation = Context.Service<NavigationWorld>();
+        var grid = navigation.Grid;
+        var searching = grid != null && grid.IsScanned;
+        if (searching && !navigation.MaySearch(Context.Clock.FrameCount, grid!))
+        {
+            return false;
+        }
+
+        planPending = false;
+        corners.Clear();
+        nextCorner = 0;
         lastPosition = pos;
-        var grid = Context.Service<NavigationWorld>().Grid;
-        if (grid == null || !grid.IsScanned || !grid.FindPath(pos, destination, corners))
+        var before = searching ? grid!.ExpandedCount : 0;
+        if (!searching || !grid!.FindPath(pos, destination, corners))
         {
             corners.Add(new Vector3(destination.X, pos.Y, destination.Z));
         }
+
+        if (searching)
+        {
+            navigation.Spend(grid!.ExpandedCount - before);
+        }
+
+        return true;
     }
 
     protected internal override void Update()
     {
         Velocity = Vector3.Zero;
+        if (planPending && hasDestination && !TryPlan())
+        {
+            return;
+        }
+
         if (!hasDestination || corners.Count == 0 || !CanMove)
         {
             return;

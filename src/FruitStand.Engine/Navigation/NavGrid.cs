@@ -152,6 +152,7 @@ public sealed partial class NavGrid : Component, ITemplateConfigurable
         WalkableCount = count;
         IsScanned = true;
         obstacles.Clear();
+        LabelRegions();
     }
 
     public bool IsInside(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
