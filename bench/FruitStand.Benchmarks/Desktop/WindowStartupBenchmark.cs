@@ -5,8 +5,9 @@ using FruitStand.Desktop.Hosting;
 namespace FruitStand.Benchmarks.Desktop;
 
 /// <summary>
-/// From starting the game's process to its first presented frame (the window's log line), with the
-/// benchmark scene: what a player waits for after launching. Needs an X display.
+/// From starting the game's process to its first presented frame (the window's log line), of the real
+/// game opening its save (the first start makes a new one): what a player waits for after launching.
+/// Needs an X display. `startup` (StartupReport) times it against a bare Raylib window in one run.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
 public class WindowStartupBenchmark
@@ -21,7 +22,7 @@ public class WindowStartupBenchmark
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "FruitStand.dll"));
-        foreach (var a in new[] { "--demo", "bench", "--no-vsync", "--frames", "2", "--data-dir", dataDir })
+        foreach (var a in new[] { "--frames", "2", "--data-dir", dataDir })
         {
             psi.ArgumentList.Add(a);
         }

@@ -5,9 +5,14 @@ using FruitStand.Engine.Physics;
 using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
-using FruitStand.Game.Player;
+using FruitStand.Game.Customers;
 using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Startup;
+using FruitStand.Game.Player;
+using FruitStand.Game.Staff;
+using FruitStand.Game.Stations;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tooling;
 
@@ -20,6 +25,11 @@ public sealed class BusyShop
 {
     /// <summary>Seconds of play before the shop is busy: the tutorial has hired the waiter by then.</summary>
     public const double WarmUpSeconds = 120;
+
+    /// <summary>World 1's tables and shelves, all bought in <see cref="OpenFull"/>.</summary>
+    public const int FullShopTables = 6;
+
+    public const int FullShopShelves = 3;
 
     private readonly TweenSystem tweens;
     private readonly RoutineSystem routines;
@@ -77,6 +87,58 @@ public sealed class BusyShop
         host.RunSeconds(WarmUpSeconds);
         shop.Step();
         return shop;
+    }
+
+    /// <summary>
+    /// Boots world 1 as a player who has bought everything it has: the six tables with both chairs
+    /// at their top level, the juicer and the three shelves at level 25, the waiter station with five
+    /// waiters at top speed and capacity, the managers at their top levels, the tutorial finished and
+    /// gold to spare. The bot plays for <paramref name="warmUpSeconds"/> so customers fill the tables.
+    /// </summary>
+    public static BusyShop OpenFull(EngineContext context, double warmUpSeconds)
+    {
+        var host = new HeadlessHost(context);
+        context.MakeCurrent();
+        WriteFullShop(context.Service<SaveStore>().Backend);
+        GameStart.Boot(context);
+        host.RunFrames(2);
+        var bot = AutoPlayer.Start(context);
+        var shop = new BusyShop(context, host, bot);
+        host.RunSeconds(warmUpSeconds);
+        shop.Step();
+        return shop;
+    }
+
+    /// <summary>The save of <see cref="OpenFull"/>, written before the game reads it.</summary>
+    public static void WriteFullShop(IPreferenceStore store)
+    {
+        const int World = 1;
+        store.SetInt(SaveKeys.GuideId, GuideStep.Finished);
+        store.SetString(SaveKeys.Gold, "1000000000");
+        store.SetInt(SaveKeys.Format(SaveKeys.TableMaxLevel, World), FullShopTables);
+        for (var i = 0; i < FullShopTables; i++)
+        {
+            store.SetFloat(SaveKeys.Format(SaveKeys.TableProgress, World, i), 1f);
+            store.SetInt(SaveKeys.Format(SaveKeys.TableLevel, World, i), TableInfo.MaxPieceLevel);
+            store.SetInt(SaveKeys.Format(SaveKeys.LeftChair, World, i), TableInfo.MaxPieceLevel);
+            store.SetInt(SaveKeys.Format(SaveKeys.RightChair, World, i), TableInfo.MaxPieceLevel);
+        }
+
+        store.SetInt(SaveKeys.Format(SaveKeys.JucingLevel, World), JucingInfo.MaxLevel);
+        store.SetInt(SaveKeys.Format(SaveKeys.ShelfMaxLevel, World), FullShopShelves);
+        for (var i = 0; i < FullShopShelves; i++)
+        {
+            store.SetInt(SaveKeys.Format(SaveKeys.ShelfLevel, World, i), ShelfInfo.MaxLevel);
+        }
+
+        store.SetFloat(SaveKeys.Format(SaveKeys.HrProgress, World), 1f);
+        store.SetInt(SaveKeys.Format(SaveKeys.HrHire, World), WaiterRules.MaxHire);
+        store.SetInt(SaveKeys.Format(SaveKeys.HrSpeed, World), WaiterRules.MaxSpeed);
+        store.SetInt(SaveKeys.Format(SaveKeys.HrCapacity, World), WaiterRules.MaxCapacity);
+        store.SetFloat(SaveKeys.ManagerProgress, 1f);
+        store.SetInt(SaveKeys.ManagerSpeed, ManagerInfo.MaxLevel);
+        store.SetInt(SaveKeys.ManagerCapacity, ManagerInfo.MaxLevel);
+        store.SetInt(SaveKeys.ManagerIncome, ManagerInfo.MaxLevel);
     }
 
     /// <summary>One frame of the shop.</summary>
