@@ -39,6 +39,7 @@ public sealed partial class CustomerView
     public CustomerState state = CustomerState.Idle;
     public TableView? targetTable;
     public ShelfView? targetShelf;
+    public SaladView? targetSalad;
     public ProductView? productView;
     public FruitView? fruitView;
     public double juicePrice;
@@ -47,6 +48,7 @@ public sealed partial class CustomerView
 
     private readonly object[] selfArgs;
     private readonly object[] flyTextArgs = FlyTextMsg.NewArgs();
+    private readonly Action lineTurned;
 
     public CustomerView(SceneObject go)
     {
@@ -64,6 +66,7 @@ public sealed partial class CustomerView
         ai = go.GetComponent<NavAgent>();
         selfArgs = CustomerMsg.ArgsOf(this);
         stopEmoji = StopEmoji;
+        lineTurned = LineTurned;
     }
 
     public void SetData(Vector3 pos)
@@ -112,9 +115,20 @@ public sealed partial class CustomerView
                 state = CustomerState.GoShelf;
                 PathFind(shelf.BuyPos());
                 break;
-        }
+            case ShopTarget.Salad:
+                var salad = world?.salad;
+                if (salad == null)
+                {
+                    GoBack();
+                    return;
+                }
 
-        // the salad station is not in the shop yet: nobody to go to
+                targetSalad = salad;
+                salad.AddPreCustomer(this);
+                state = CustomerState.GoLine;
+                PathFind(salad.LinePos());
+                break;
+        }
     }
 
     public void PathFind(Vector3 pos)
@@ -144,6 +158,9 @@ public sealed partial class CustomerView
 
         switch (state)
         {
+            case CustomerState.GoLine:
+                ReachLine();
+                break;
             case CustomerState.GoTable:
                 if (targetTable == null || (ai != null && !ai.Enabled))
                 {
@@ -216,6 +233,10 @@ public sealed partial class CustomerView
                 amount = targetShelf?.info.GetIncome() ?? 0;
                 targetShelf?.SetCustomer(false);
                 break;
+            case ShopTarget.Salad:
+                point = targetSalad?.goldPoint;
+                amount = targetSalad?.info.SaladIncome() ?? 0;
+                break;
             default:
                 return;
         }
@@ -273,6 +294,28 @@ public sealed partial class CustomerView
             var shelf = targetShelf;
             shelf?.RemoveFruit(fruit);
             ShopTally.Instance.FruitSold();
+        });
+    }
+
+    /// <summary>
+    /// The salad station hands the first customer of its line a bowl: it flies into the customer's hands,
+    /// and on landing the customer pays, shows an emoji, leaves with it, and the line moves up.
+    /// </summary>
+    public void ReceiveProduct(ProductView product, ShopTarget target)
+    {
+        productView = product;
+        AniPlay(CustomerAni.TakeIdle);
+        product.FlyToGoal_Local(Tran, HandPos, () =>
+        {
+            GiveMoney(target);
+            PlayEmoji();
+            GoBack();
+            AniPlay(CustomerAni.TakeWalk);
+            if (target == ShopTarget.Salad)
+            {
+                targetSalad?.RemoveCustomer(this);
+                ShopTally.Instance.BowlSold();
+            }
         });
     }
 
@@ -364,6 +407,38 @@ public sealed partial class CustomerView
         }
 
         ReceiveFruit(fruit, ShopTarget.Shelf);
+    }
+
+    /// <summary>
+    /// At the end of the salad line (really there, not just near): stand, turn to face the counter, and
+    /// join the line; the station may move the line on at once.
+    /// </summary>
+    private void ReachLine()
+    {
+        if (ai != null && ai.RemainingDistance >= 0.1f)
+        {
+            return;
+        }
+
+        AniPlay(CustomerAni.Idle);
+        if (ai != null)
+        {
+            ai.Enabled = false;
+        }
+
+        tween?.Kill();
+        tween = Tween.Rotate(Tran, Vector3.Zero, 0.3f).OnComplete(lineTurned);
+        state = CustomerState.Idle;
+        targetSalad?.AddCustomer(this);
+    }
+
+    private void LineTurned()
+    {
+        tween = null;
+        if (ai != null)
+        {
+            ai.Enabled = true;
+        }
     }
 
     private void FinishDrink()

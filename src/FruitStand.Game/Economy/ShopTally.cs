@@ -5,7 +5,7 @@ namespace FruitStand.Game.Economy;
 
 /// <summary>
 /// The run's own account of service and money, kept beside the game's rules to check them: cups the
-/// waiters handed to customers, what customers paid into each gold point, and what the keeper got for
+/// waiters handed to customers, fruit and salad bowls sold, what customers paid into each gold point, and what the keeper got for
 /// each collection against what those payments times the multipliers in force should have given.
 /// </summary>
 public sealed class ShopTally : Singleton<ShopTally>
@@ -36,9 +36,14 @@ public sealed class ShopTally : Singleton<ShopTally>
     /// <summary>Fruit shelf customers took home.</summary>
     public long Sold { get; private set; }
 
+    /// <summary>Salad bowls that reached a customer of the salad line.</summary>
+    public long Bowls { get; private set; }
+
     public void CupServed() => Served++;
 
     public void FruitSold() => Sold++;
+
+    public void BowlSold() => Bowls++;
 
     /// <summary>A customer paid <paramref name="amount"/> into <paramref name="point"/>.</summary>
     public void PaidInto(object point, double amount)
@@ -69,6 +74,7 @@ public sealed class ShopTally : Singleton<ShopTally>
         var tally = Instance;
         summary.Set("served", tally.Served);
         summary.Set("fruitSold", tally.Sold);
+        summary.Set("bowls", tally.Bowls);
         summary.Set("goldPaid", tally.Paid);
         summary.Set("goldCollected", tally.Collected);
         summary.Set("goldExpected", tally.Expected);

@@ -58,6 +58,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         subs.Message(SendType.ChangeWorldOver, OnChangeWorldOver);
         subs.Message(SendType.RefreshGuide, OnRefreshGuide);
         subs.Message(SendType.RefreshTakeWaiter, OnRefreshTakeWaiter);
+        subs.Message(SendType.CutFxPlay, OnCutFxPlay);
     }
 
     public void ClearMsg() => subs.Clear();
@@ -190,6 +191,9 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     private void OnChangeWorldOver(object[] objs) => CurSceneView()?.InitCustomer();
 
     private void OnRefreshTakeWaiter(object[] objs) => CurSceneView()?.hr?.RefreshTake();
+
+    // the cook's chop is an animation event on the bus; its bits fly at the shown world's salad station
+    private void OnCutFxPlay(object[] objs) => CurSceneView()?.salad?.PlayCutFx();
 
     private void OnRefreshGuide(object[] objs)
     {

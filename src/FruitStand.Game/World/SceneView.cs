@@ -31,6 +31,7 @@ public sealed class SceneView
     public HRView? hr;
     public ManagerView? manager;
     public ShelfMgr? shelfMgr;
+    public SaladView? salad;
 
     /// <summary>Orders of seated customers, waiting for the waiter station to take them.</summary>
     public readonly List<OrderView> orders = new();
@@ -90,6 +91,13 @@ public sealed class SceneView
             treeMgr.SetData(WorldID);
         }
 
+        // the salad station takes the picker station from the shelves: built after them
+        if (saladRoot != null)
+        {
+            salad = new SaladView(saladRoot.SceneObject);
+            salad.SetData(WorldID, this);
+        }
+
         if (jucingRoot != null)
         {
             jucing = new JucingView(jucingRoot.SceneObject);
@@ -107,6 +115,7 @@ public sealed class SceneView
         hr?.Reset();
         orders.Clear();
         jucing?.Reset();
+        salad?.Reset();
         shelfMgr?.Reset();
         tableMgr?.Reset();
     }
@@ -136,8 +145,8 @@ public sealed class SceneView
             hrTran?.SceneObject.SetActive(id > GuideStep.BuyFirstTable);
         }
 
+        salad?.RefreshGuide();
         shelfMgr?.RefreshGuide();
-        saladRoot?.SceneObject.SetActive(id > GuideStep.UnlockShelf);
     }
 
     /// <summary>The current world asks its stations for their first customers; a hidden world does nothing.</summary>
@@ -149,6 +158,7 @@ public sealed class SceneView
         }
 
         tableMgr?.InitCustomer();
+        salad?.InitCustomer();
         shelfMgr?.InitOrder();
         jucing?.Reset();
     }
@@ -165,9 +175,9 @@ public sealed class SceneView
         orders.Add(new OrderView(customer));
     }
 
-    /// <summary>What the world's stations earn together, with the manager's income factor.</summary>
+    /// <summary>What the world's stations earn together, with the manager's income factor; a salad station not yet bought earns nothing.</summary>
     public double AllIncome() =>
-        ((tableMgr?.GetAllTableIncome() ?? 0.0) + (shelfMgr?.AllShelfIncome() ?? 0.0) + (jucing?.info.JuiceIncome() ?? 0.0)) * IncomeBoosts.Current.ManagerIncomeMul(WorldID);
+        ((tableMgr?.GetAllTableIncome() ?? 0.0) + (shelfMgr?.AllShelfIncome() ?? 0.0) + SaladIncome() + (jucing?.info.JuiceIncome() ?? 0.0)) * IncomeBoosts.Current.ManagerIncomeMul(WorldID);
 
     /// <summary>Per-frame work of the stations that run by themselves; hidden worlds run too.</summary>
     public void Update()
@@ -175,6 +185,8 @@ public sealed class SceneView
         hr?.Update();
         jucing?.Update(go.Context.Clock.DeltaTime);
     }
+
+    private double SaladIncome() => salad != null && salad.IsUnlock() ? salad.info.SaladIncome() : 0.0;
 
     public TableView? GetTable(SceneObject itemGo) => tableMgr?.GetTable(itemGo);
 
@@ -195,7 +207,7 @@ public sealed class SceneView
             GuideStep.UpgradeTable => FindIn(FirstChild(tableRoot), "unlock/upgrade/lock"),
             GuideStep.BuyManager => managerTran,
             GuideStep.UnlockShelf => shelfMgr?.GetGuideShelf()?.Tran,
-            GuideStep.UnlockSalad => FindIn(saladRoot, "lock"),
+            GuideStep.UnlockSalad => salad?.lockTran,
             _ => null,
         };
         position = t?.Position ?? Vector3.Zero;

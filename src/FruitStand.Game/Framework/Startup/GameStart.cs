@@ -44,6 +44,7 @@ public static class GameStart
         var managers = world?.manager?.info;
         summary.Set("managerLevels", managers == null ? "0/0/0" : managers.Speed + "/" + managers.Capacity + "/" + managers.Income);
         summary.Set("shelvesUnlocked", (long)(world?.shelfMgr?.UnlockedCount() ?? 0));
+        summary.Set("saladUnlocked", world?.salad?.IsUnlock() ?? false);
         ShopTally.Summarize(summary);
     }
 }
