@@ -363,6 +363,11 @@ public sealed partial class PlayerView
         {
             manager.OpenStationWindow();
         }
+
+        if (openSaladWin && payTargets[(int)UnlockType.Salad] is IStationWindow salad && payTargets[(int)UnlockType.Salad]!.IsUnlock())
+        {
+            salad.OpenStationWindow();
+        }
     }
 
     private void SetAnimatorBool(string name, bool value) => animatior?.SetBool(name, value);

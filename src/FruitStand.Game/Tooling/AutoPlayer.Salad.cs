@@ -1,5 +1,4 @@
 using System.Numerics;
-using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
@@ -18,13 +17,9 @@ namespace FruitStand.Game.Tooling;
 /// </summary>
 public sealed partial class AutoPlayer
 {
-    private readonly List<Vector3> saladCorners = new();
     private SaladView? saladSeen;
     private Transform? saladPad;
     private Transform? saladBasket;
-    private int saladCorner;
-    private float saladReplan;
-    private Vector3 saladGoal = new(float.NaN);
     private double saladPadRestUntil;
 
     /// <summary>The salad errand that applies now, in order: buy the station, fetch its money, upgrade it, fill its basket.</summary>
@@ -161,75 +156,5 @@ public sealed partial class AutoPlayer
         }
 
         return null;
-    }
-
-    // ---- Until the errand choice asks for the salad itself (one line in ChooseErrand, after the gold
-    // point errand: "if (SaladErrand(keeper, world, out goal)) { return true; }"), a small companion
-    // runs the salad errand after the other errands each frame and steers on its own path. ----
-
-    protected override void Start() => SceneObject.AddComponent<SaladHands>().Owner = this;
-
-    private void SaladLateUpdate()
-    {
-        var keeper = PlayerMgr.Instance.player;
-        var world = SceneMgr.Instance.CurSceneView();
-        if (keeper == null || world == null || fixedTarget != null || keeper.InShake || !StickEnabled() || OtherWindowOpen())
-        {
-            return;
-        }
-
-        // the errands before the salad's in the errand choice, and the next table and the tutorial's places
-        var first = ErrandName is "managers" or "gold" || (ErrandName == "shelf" && GuideMgr.Instance.GuideID == GuideStep.UnlockShelf);
-        if (first || ErrandName.StartsWith("salad", StringComparison.Ordinal) || TargetName == "table" || TargetName.StartsWith("guide", StringComparison.Ordinal))
-        {
-            return;
-        }
-
-        if (!SaladErrand(keeper, world, out var goal))
-        {
-            return;
-        }
-
-        var pos = keeper.Tran.Position;
-        goal.Y = pos.Y;
-        if (Flat(goal - pos).Length() <= ErrandReach)
-        {
-            Release();
-            return;
-        }
-
-        saladReplan -= Context.Clock.DeltaTime;
-        if (saladReplan <= 0f || Vector3.DistanceSquared(goal, saladGoal) > 0.01f || saladCorner >= saladCorners.Count)
-        {
-            saladGoal = goal;
-            saladReplan = ReplanInterval;
-            saladCorner = 0;
-            saladCorners.Clear();
-            var grid = Context.Service<NavigationWorld>().Grid;
-            if (grid == null || !grid.IsScanned || !grid.FindPath(pos, goal, saladCorners) || saladCorners.Count == 0)
-            {
-                saladCorners.Clear();
-                saladCorners.Add(goal);
-            }
-        }
-
-        while (saladCorner < saladCorners.Count - 1 && Flat(saladCorners[saladCorner] - pos).Length() < CornerReach)
-        {
-            saladCorner++;
-        }
-
-        var dir = Flat((saladCorner < saladCorners.Count ? saladCorners[saladCorner] : goal) - pos);
-        if (dir.LengthSquared() > 1e-6f)
-        {
-            Steer(keeper, dir);
-        }
-    }
-
-    /// <summary>Runs the bot's salad errand after the bot's own late update (it is added after the bot).</summary>
-    private sealed class SaladHands : Component
-    {
-        public AutoPlayer? Owner;
-
-        protected override void LateUpdate() => Owner?.SaladLateUpdate();
     }
 }

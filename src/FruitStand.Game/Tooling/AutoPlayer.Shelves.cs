@@ -120,6 +120,11 @@ public sealed partial class AutoPlayer
             return Errand("gold", point.Tran.Position, out goal);
         }
 
+        if (SaladErrand(keeper, world, out goal))
+        {
+            return true;
+        }
+
         if (buyShelf)
         {
             return Errand("shelf", next!.lockTran?.Position ?? next.Tran.Position, out goal);
