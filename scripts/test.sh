@@ -5,6 +5,8 @@
 # what is missing with apt-get and starts a virtual display (Xvfb) when there is none.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# the game processes the tests start (and kill) need no diagnostic channel: it would leave pipes in /tmp
+export DOTNET_EnableDiagnostics="${DOTNET_EnableDiagnostics:-0}"
 
 missing=()
 command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb xauth)

@@ -46,6 +46,22 @@ public sealed class PrefStoreKillTests
         Assert.True(acknowledged >= 8, "the writer made too little progress: " + acknowledged);
     }
 
+    /// <summary>The runtime's diagnostic channel files of process <paramref name="pid"/> left in the temporary folder.</summary>
+    private static string[] DiagnosticFilesOf(int pid)
+    {
+        var tag = "-" + pid.ToString(CultureInfo.InvariantCulture) + "-";
+        var found = new List<string>();
+        foreach (var prefix in new[] { "dotnet-diagnostic", "clr-debug-pipe" })
+        {
+            foreach (var path in Directory.EnumerateFileSystemEntries(Path.GetTempPath(), prefix + tag + "*"))
+            {
+                found.Add(path);
+            }
+        }
+
+        return found.ToArray();
+    }
+
     /// <summary>Runs the writer until it has reported one flush, lets it run on for a moment, then kills it; returns the last number it reported.</summary>
     private static int RunAndKill(string dir, int extraMilliseconds)
     {
@@ -61,6 +77,9 @@ public sealed class PrefStoreKillTests
         start.ArgumentList.Add("store-writer");
         start.ArgumentList.Add(dir);
         start.ArgumentList.Add(Keys.ToString(CultureInfo.InvariantCulture));
+
+        // as the game's scripts do: a killed runtime would leave its diagnostic pipes in the temporary folder
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
 
         using var child = Process.Start(start)!;
         var last = 0;
@@ -78,8 +97,10 @@ public sealed class PrefStoreKillTests
 
         Assert.True(first.Wait(TimeSpan.FromSeconds(30)), "the writer never reported a flush");
         Thread.Sleep(extraMilliseconds);
+        var pid = child.Id;
         child.Kill();
         child.WaitForExit();
+        Assert.Empty(DiagnosticFilesOf(pid));
         return Volatile.Read(ref last);
     }
 }
