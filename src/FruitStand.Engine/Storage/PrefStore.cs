@@ -264,6 +264,42 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes the values held now to a dated file beside the save ("prefs.dat.&lt;label&gt;-20260101T120000Z",
+    /// real time), synced, before the game throws them away; a later flush never touches it. Its path,
+    /// or null when there is nothing to keep, no data folder, or the write failed (logged).
+    /// </summary>
+    public string? KeepCopy(string label)
+    {
+        lock (gate)
+        {
+            if (directory == null || values.Count == 0)
+            {
+                return null;
+            }
+
+            var stamp = SystemWallClock.Instance.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var target = Path.Combine(directory, FileName + "." + label + "-" + stamp);
+            for (var n = 2; PathExists(target); n++)
+            {
+                target = Path.Combine(directory, FileName + "." + label + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
+            }
+
+            try
+            {
+                WriteDurably(target, PrefFile.Encode(values));
+                DirectorySync.Sync(directory);
+                return target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                context.Log.Error("preference store: could not keep a copy as " + target + ": " + e.Message);
+                TryDelete(target);
+                return null;
+            }
+        }
+    }
+
     void IFrameSystem.Step(FramePhase phase, GameClock clock)
     {
         if (dirty && directory != null && clock.UnscaledTime - dirtySince >= FlushInterval)

@@ -27,4 +27,6 @@ public sealed class EnginePreferenceStore : IPreferenceStore
     public void DeleteAll() => store.DeleteAll();
 
     public void Save() => store.Save();
+
+    public string? KeepCopy(string label) => store.KeepCopy(label);
 }

@@ -23,4 +23,10 @@ public interface IPreferenceStore
     void DeleteAll();
 
     void Save();
+
+    /// <summary>
+    /// Keeps the values held now in a dated file of their own, which later saves leave alone; its path,
+    /// or null when the store is empty or keeps no files.
+    /// </summary>
+    string? KeepCopy(string label) => null;
 }
