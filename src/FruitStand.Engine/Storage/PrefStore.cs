@@ -86,7 +86,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the game plays on; each flush tries the folder again, quietly
-            SaveProblem = e.Message;
+            SaveProblem = PlainReason(e);
             context.Log.Error("preference store: cannot use the data folder " + directory + " (" + e.Message + "); progress cannot be saved until this clears (retrying quietly)");
             dirty = true;
             dirtySince = context.Clock.UnscaledTime;
@@ -256,7 +256,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
                     context.Log.Debug("preference store: flush to " + live + " failed again: " + e.Message);
                 }
 
-                SaveProblem = e.Message;
+                SaveProblem = PlainReason(e);
                 TryDelete(live + ".tmp");
                 dirtySince = context.Clock.UnscaledTime;
                 return false;
@@ -537,6 +537,27 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
             reason = Printable(e.Message);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Why saving failed, in words a player can act on (the system's own message, which repeats the path,
+    /// stays in the log line).
+    /// </summary>
+    private string PlainReason(Exception e)
+    {
+        const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
+        if (directory != null && File.Exists(directory))
+        {
+            return "a file is in the data folder's place";
+        }
+
+        return (e.HResult & 0xFFFF) switch
+        {
+            NoSpace or QuotaExceeded => "the disk is full",
+            ReadOnlyFileSystem => "the disk is read-only",
+            _ when e is UnauthorizedAccessException => "the data folder is read-only (permission denied)",
+            _ => Printable(e.Message),
+        };
     }
 
     /// <summary>A reason fit for one log line: control characters (a stray carriage return) shown as escapes.</summary>
