@@ -43,3 +43,6 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 
 dotnet test FruitStand.slnx -c Release "$@"
+
+# the save's reliability suite, short form, on the build the tests just made
+scripts/reliability.sh --no-build
