@@ -99,8 +99,14 @@ public sealed class PrefStoreBackgroundTests : IDisposable
         Assert.True(Within(() => host.RunSeconds(PrefStore.DefaultFlushInterval * 3)), "the frames waited for the disk");
         Assert.True(store.IsDirty);
 
-        // the disk moves again: drain the pipe, then the close writes what is held
-        Assert.True(Within(() => File.ReadAllBytes(Live + ".tmp")), "the writer never wrote into the pipe");
+        // the disk moves again: drain the pipe (with cat: a reader of our own would take a file lock the
+        // writer holds), then the close writes what is held
+        Assert.True(Within(() =>
+        {
+            using var cat = Process.Start(new ProcessStartInfo("cat", Live + ".tmp") { UseShellExecute = false, RedirectStandardOutput = true })!;
+            cat.StandardOutput.ReadToEnd();
+            cat.WaitForExit();
+        }), "the writer never wrote into the pipe");
         host.RunFrames(2);
         store.SetInt("counter", 3);
         Assert.True(store.Close(), string.Join("\n", log.Lines));
@@ -141,9 +147,23 @@ public sealed class PrefStoreBackgroundTests : IDisposable
     /// <summary>Runs <paramref name="action"/> on a thread of its own; false when it has not ended within 20 s.</summary>
     private static bool Within(Action action)
     {
-        var thread = new Thread(() => action()) { IsBackground = true };
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        })
+        { IsBackground = true };
         thread.Start();
-        return thread.Join(TimeSpan.FromSeconds(20));
+        var ended = thread.Join(TimeSpan.FromSeconds(20));
+        Assert.Null(failure);
+        return ended;
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, up to 20 s of real time: the writer runs in real time.</summary>
