@@ -351,10 +351,16 @@ if [ "$fuzz_minutes" -gt 0 ]; then
     dotnet "$GAME" --autoplay --data-dir "$d" >"$d.out" 2>"$d.err" &
     pid=$!; echo "$pid" >> "$WORK/pids"
     win=""
-    for _ in $(seq 1 100); do win="$(xdotool search --pid "$pid" 2>/dev/null | head -1)"; [ -n "$win" ] && break; sleep 0.2; done
+    for _ in $(seq 1 100); do
+      win="$(xdotool search --pid "$pid" 2>/dev/null | head -1)"
+      [ -n "$win" ] && break; sleep 0.2
+    done
+    [ -n "$win" ] || { crashes=$((crashes + 1)); fault "window fuzz: no window of the game showed up"; }
     keys=(w a s d Up Down Left Right Escape space Return F11)
     end=$((SECONDS + fuzz_minutes * 60))
-    while [ $SECONDS -lt $end ] && kill -0 "$pid" 2>/dev/null; do
+    events=0
+    while [ -n "$win" ] && [ $SECONDS -lt $end ] && kill -0 "$pid" 2>/dev/null; do
+      events=$((events + 1))
       case $((RANDOM % 4)) in
         0) xdotool mousemove --window "$win" $((RANDOM % 540)) $((RANDOM % 960)) click 1 2>/dev/null ;;
         1) xdotool mousemove --window "$win" 270 700 mousedown 1 mousemove --window "$win" $((RANDOM % 540)) $((RANDOM % 960)) sleep 0.3 mouseup 1 2>/dev/null ;;
@@ -363,6 +369,7 @@ if [ "$fuzz_minutes" -gt 0 ]; then
       sleep 0.0$((RANDOM % 10))
     done
     cases=$((cases + 1))
+    echo "  $events input events sent"
     if ! kill -0 "$pid" 2>/dev/null; then
       crashes=$((crashes + 1)); fault "window fuzz: the game ended by itself: $(tail -3 "$d.err")"
     else
