@@ -4,6 +4,9 @@
 # started from there; it is published again only when a source file, project file or asset changed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# The game needs no debugger or tracing channel; left on, every killed run leaves its pipes in the
+# temporary folder. A developer who wants it sets DOTNET_EnableDiagnostics=1 before calling this.
+export DOTNET_EnableDiagnostics="${DOTNET_EnableDiagnostics:-0}"
 out=src/FruitStand.Desktop/bin/play
 stamp=$out/.published
 case "$(uname -s)-$(uname -m)" in

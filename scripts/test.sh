@@ -5,6 +5,8 @@
 # what is missing with apt-get and starts a virtual display (Xvfb) when there is none.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# the game processes the tests start (and kill) need no diagnostic channel: it would leave pipes in /tmp
+export DOTNET_EnableDiagnostics="${DOTNET_EnableDiagnostics:-0}"
 
 missing=()
 command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb xauth)
@@ -41,3 +43,6 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 
 dotnet test FruitStand.slnx -c Release "$@"
+
+# the save's reliability suite, short form, on the build the tests just made
+scripts/reliability.sh --no-build

@@ -1,6 +1,7 @@
 using FruitStand.Desktop.CommandLine;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Hosting;
+using FruitStand.Engine.Storage;
 
 namespace FruitStand.Desktop.Hosting;
 
@@ -28,6 +29,8 @@ public static class SessionSetup
             LogFileName = DataFolder.LogFileName,
         };
         var context = simulatedClock ? HeadlessHost.CreateContext(options) : new EngineContext(options);
+        // a window's frame must not wait for the disk; a headless run keeps its writes in step with its frames
+        context.Service<PrefStore>().WriteInBackground = !simulatedClock;
         context.Log.AddSink(new ConsoleLogSink());
         context.Log.Info("FruitStand starting; data folder " + dataDir + (launch.Seed is { } s ? "; seed " + s : string.Empty));
         if (launch.NewGame)

@@ -25,6 +25,14 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PrefValue> scratch = new(StringComparer.Ordinal);
     private readonly object gate = new();
+
+    // one write to disk at a time, in the order the snapshots were taken (a snapshot is taken inside it)
+    private readonly object writeGate = new();
+    private readonly AutoResetEvent wake = new(false);
+    private Thread? writer;
+    private volatile bool stopWriter;
+    private bool writeInFlight;
+    private WriteOutcome? finished;
     private bool backupChecked;
     private readonly List<string> dropped = new();
     private EngineContext context = null!;
@@ -44,8 +52,17 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
     /// <summary>The file the values were read from at start-up (live or backup), or null for a fresh store.</summary>
     public string? LoadedFrom { get; private set; }
 
-    /// <summary>Values changed since the last successful flush.</summary>
-    public bool IsDirty => dirty;
+    /// <summary>Values changed since the last successful flush (a write still under way counts).</summary>
+    public bool IsDirty => dirty || writeInFlight;
+
+    /// <summary>
+    /// Whether the timed flush writes on a thread of its own (a window's frame must not wait for the disk:
+    /// a flush syncs two files and the folder, about a millisecond and up to ten). The writes keep their
+    /// order and their durability; what they report is logged on the frame thread at the next frame.
+    /// <see cref="Save"/> and <see cref="Close"/> always write before they return. Off by default, so a
+    /// headless run replays exactly.
+    /// </summary>
+    public bool WriteInBackground { get; set; }
 
     public int Count
     {
@@ -86,7 +103,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the game plays on; each flush tries the folder again, quietly
-            SaveProblem = e.Message;
+            SaveProblem = PlainReason(e);
             context.Log.Error("preference store: cannot use the data folder " + directory + " (" + e.Message + "); progress cannot be saved until this clears (retrying quietly)");
             dirty = true;
             dirtySince = context.Clock.UnscaledTime;
@@ -114,10 +131,11 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
     {
         if (disposed)
         {
-            return !dirty;
+            return !IsDirty;
         }
 
         disposed = true;
+        StopWriter();
         return !dirty || Save();
     }
 
@@ -218,55 +236,236 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
     /// </summary>
     public bool Save()
     {
-        lock (gate)
+        if (directory == null)
         {
-            if (directory == null)
+            lock (gate)
             {
                 dirty = false;
-                return true;
             }
 
-            var live = FilePath!;
+            return true;
+        }
+
+        var notes = new List<(LogLevel, string)>();
+        Exception? failure;
+        bool wrote;
+        lock (writeGate)
+        {
+            failure = WriteNow(notes, out wrote);
+        }
+
+        // what a background write reported comes first, as it happened first
+        ReportFinished();
+        return Report(notes, failure, wrote);
+    }
+
+    /// <summary>
+    /// Takes a snapshot of the values and writes it (under <see cref="writeGate"/>); any thread. The
+    /// failure, or null; what is worth a log line goes to <paramref name="notes"/> for the frame thread.
+    /// </summary>
+    private Exception? WriteNow(List<(LogLevel, string)> notes, out bool wrote)
+    {
+        var live = FilePath!;
+        byte[] bytes;
+        lock (gate)
+        {
             if (!dirty && File.Exists(live))
             {
-                return true;
+                wrote = false;
+                return null;
+            }
+
+            bytes = PrefFile.Encode(values);
+            dirty = false;
+        }
+
+        wrote = true;
+        try
+        {
+            Directory.CreateDirectory(directory!);
+            Flush(bytes, live, notes);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (gate)
+            {
+                dirty = true;
+            }
+
+            TryDelete(live + ".tmp");
+            return e;
+        }
+    }
+
+    /// <summary>Logs what a write met and keeps the save problem up to date; on the frame thread. False when it failed.</summary>
+    private bool Report(List<(LogLevel Level, string Message)> notes, Exception? failure, bool wrote)
+    {
+        foreach (var (level, message) in notes)
+        {
+            context.Log.Write(level, message);
+        }
+
+        if (!wrote)
+        {
+            return true;
+        }
+
+        var live = FilePath!;
+        if (failure == null)
+        {
+            if (SaveProblem != null)
+            {
+                SaveProblem = null;
+                context.Log.Info("preference store: saving to " + directory + " works again");
+            }
+
+            return true;
+        }
+
+        if (SaveProblem == null)
+        {
+            context.Log.Error("preference store: flush to " + live + " failed, the last saved file is kept: " + failure.Message + "; progress cannot be saved until this clears (retrying quietly)");
+        }
+        else
+        {
+            context.Log.Debug("preference store: flush to " + live + " failed again: " + failure.Message);
+        }
+
+        SaveProblem = PlainReason(failure);
+        lock (gate)
+        {
+            dirtySince = context.Clock.UnscaledTime;
+        }
+
+        return false;
+    }
+
+    private void ReportFinished()
+    {
+        WriteOutcome? outcome;
+        lock (gate)
+        {
+            outcome = finished;
+            finished = null;
+        }
+
+        if (outcome != null)
+        {
+            writeInFlight = false;
+            Report(outcome.Notes, outcome.Failure, outcome.Wrote);
+        }
+    }
+
+    private void StartBackgroundWrite()
+    {
+        writeInFlight = true;
+        if (writer == null)
+        {
+            writer = new Thread(WriterLoop) { IsBackground = true, Name = "preference store writer" };
+            writer.Start();
+        }
+
+        wake.Set();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            wake.WaitOne();
+            if (stopWriter)
+            {
+                return;
+            }
+
+            var outcome = new WriteOutcome();
+            lock (writeGate)
+            {
+                outcome.Failure = WriteNow(outcome.Notes, out outcome.Wrote);
+                lock (gate)
+                {
+                    finished = outcome;
+                }
+            }
+        }
+    }
+
+    /// <summary>Lets a write under way finish and ends the writer thread; what it reported is logged.</summary>
+    private void StopWriter()
+    {
+        if (writer != null)
+        {
+            stopWriter = true;
+            wake.Set();
+            writer.Join();
+            writer = null;
+        }
+
+        ReportFinished();
+        writeInFlight = false;
+    }
+
+    /// <summary>
+    /// Writes the values held now to a dated file beside the save ("prefs.dat.&lt;label&gt;-20260101T120000Z",
+    /// real time), synced, before the game throws them away; a later flush never touches it. Its path,
+    /// or null when there is nothing to keep, no data folder, or the write failed (logged).
+    /// </summary>
+    public string? KeepCopy(string label)
+    {
+        lock (gate)
+        {
+            if (directory == null || values.Count == 0)
+            {
+                return null;
+            }
+
+            var stamp = SystemWallClock.Instance.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var target = Path.Combine(directory, FileName + "." + label + "-" + stamp);
+            for (var n = 2; PathExists(target); n++)
+            {
+                target = Path.Combine(directory, FileName + "." + label + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
             }
 
             try
             {
-                Directory.CreateDirectory(directory);
-                Flush(PrefFile.Encode(values), live);
-                dirty = false;
-                if (SaveProblem != null)
-                {
-                    SaveProblem = null;
-                    context.Log.Info("preference store: saving to " + directory + " works again");
-                }
-
-                return true;
+                WriteDurably(target, PrefFile.Encode(values));
+                DirectorySync.Sync(directory);
+                return target;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (SaveProblem == null)
-                {
-                    context.Log.Error("preference store: flush to " + live + " failed, the last saved file is kept: " + e.Message + "; progress cannot be saved until this clears (retrying quietly)");
-                }
-                else
-                {
-                    context.Log.Debug("preference store: flush to " + live + " failed again: " + e.Message);
-                }
-
-                SaveProblem = e.Message;
-                TryDelete(live + ".tmp");
-                dirtySince = context.Clock.UnscaledTime;
-                return false;
+                context.Log.Error("preference store: could not keep a copy as " + target + ": " + e.Message);
+                TryDelete(target);
+                return null;
             }
         }
     }
 
     void IFrameSystem.Step(FramePhase phase, GameClock clock)
     {
-        if (dirty && directory != null && clock.UnscaledTime - dirtySince >= FlushInterval)
+        if (directory == null || disposed)
+        {
+            return;
+        }
+
+        ReportFinished();
+        bool due;
+        lock (gate)
+        {
+            due = dirty && !writeInFlight && clock.UnscaledTime - dirtySince >= FlushInterval;
+        }
+
+        if (!due)
+        {
+            return;
+        }
+
+        if (WriteInBackground)
+        {
+            StartBackgroundWrite();
+        }
+        else
         {
             Save();
         }
@@ -281,10 +480,13 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         }
 
         disposed = true;
+        StopWriter();
         if (dirty)
         {
             Save();
         }
+
+        wake.Dispose();
     }
 
     private void Set(string key, PrefValue value)
@@ -316,14 +518,14 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         }
     }
 
-    private void Flush(byte[] bytes, string live)
+    private void Flush(byte[] bytes, string live, List<(LogLevel, string)> notes)
     {
         var tmp = live + ".tmp";
         WriteDurably(tmp, bytes);
 
         if (File.Exists(live))
         {
-            KeepAsBackup(live);
+            KeepAsBackup(live, notes);
         }
 
         File.Move(tmp, live, overwrite: true);
@@ -335,7 +537,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
     /// first time in a run, a backup already there that does not check out is set aside before it is
     /// replaced, as a damaged live file is.
     /// </summary>
-    private void KeepAsBackup(string live)
+    private void KeepAsBackup(string live, List<(LogLevel, string)> notes)
     {
         var backup = BackupPath!;
         try
@@ -345,7 +547,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
                 backupChecked = true;
                 if (PathExists(backup) && !TryRead(backup, scratch, out var bad))
                 {
-                    context.Log.Error("preference store: the backup " + backup + " is damaged (" + bad + "); " + AsideNote(SetAside(backup, bad)) + " before a new backup is written");
+                    notes.Add((LogLevel.Error, "preference store: the backup " + backup + " is damaged (" + bad + "); " + AsideNote(SetAside(backup, bad, notes)) + " before a new backup is written"));
                 }
             }
 
@@ -353,7 +555,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
             var old = file == null ? null : SaveFileKind.ReadAll(file, PrefFile.MaxBytes);
             if (old == null || !PrefFile.TryDecode(old, scratch, out reason))
             {
-                context.Log.Error("preference store: " + live + " no longer checks out (" + Printable(reason) + "); " + AsideNote(SetAside(live, reason)) + " and the backup is kept as it was");
+                notes.Add((LogLevel.Error, "preference store: " + live + " no longer checks out (" + Printable(reason) + "); " + AsideNote(SetAside(live, reason, notes)) + " and the backup is kept as it was"));
                 return;
             }
 
@@ -363,7 +565,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the new file matters more than a fresh backup; the older backup stays as it was
-            context.Log.Warning("preference store: could not refresh the backup: " + e.Message);
+            notes.Add((LogLevel.Warning, "preference store: could not refresh the backup: " + e.Message));
             TryDelete(backup + ".tmp");
         }
         finally
@@ -503,6 +705,27 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Why saving failed, in words a player can act on (the system's own message, which repeats the path,
+    /// stays in the log line).
+    /// </summary>
+    private string PlainReason(Exception e)
+    {
+        const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
+        if (directory != null && File.Exists(directory))
+        {
+            return "a file is in the data folder's place";
+        }
+
+        return (e.HResult & 0xFFFF) switch
+        {
+            NoSpace or QuotaExceeded => "the disk is full",
+            ReadOnlyFileSystem => "the disk is read-only",
+            _ when e is UnauthorizedAccessException => "the data folder is read-only (permission denied)",
+            _ => Printable(e.Message),
+        };
+    }
+
     /// <summary>A reason fit for one log line: control characters (a stray carriage return) shown as escapes.</summary>
     internal static string Printable(string text)
     {
@@ -526,7 +749,7 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
     /// Renames a bad file out of the way ("prefs.dat.bad-20260101T120000Z", the real time even in a
     /// simulated run), never deleting it; null (and an error line) when it cannot be moved.
     /// </summary>
-    private string? SetAside(string path, string reason)
+    private string? SetAside(string path, string reason, List<(LogLevel, string)>? notes = null)
     {
         var stamp = SystemWallClock.Instance.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = path + ".bad-" + stamp;
@@ -549,7 +772,16 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            context.Log.Error("preference store: could not set aside " + path + " (" + reason + "): " + e.Message);
+            var line = "preference store: could not set aside " + path + " (" + reason + "): " + e.Message;
+            if (notes != null)
+            {
+                notes.Add((LogLevel.Error, line));
+            }
+            else
+            {
+                context.Log.Error(line);
+            }
+
             return null;
         }
 
@@ -566,5 +798,13 @@ public sealed class PrefStore : IContextService, IFrameSystem, IDisposable
         {
             // a stale temporary file is overwritten by the next flush anyway
         }
+    }
+
+    /// <summary>What a background write did, handed to the frame thread to report.</summary>
+    private sealed class WriteOutcome
+    {
+        public Exception? Failure;
+        public bool Wrote;
+        public readonly List<(LogLevel, string)> Notes = new();
     }
 }

@@ -44,7 +44,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         var text = LocalSave.GetString(GOLD, "200");
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < 0)
         {
-            GameLog.Error("save: " + GOLD + " was \"" + text + "\", now 0");
+            GameLog.Error("save: " + GOLD + " was " + SaveText.Echo(text) + ", now 0");
             v = 0;
             LocalSave.SetString(GOLD, "0");
         }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using FruitStand.Engine.Core;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
@@ -44,13 +46,31 @@ public sealed class GuideMgr : Singleton<GuideMgr>
 
     public void Clear() => ClearMsg();
 
-    /// <summary>The start-up reset: while the saved step is <see cref="GuideStep.CollectGold"/> or less the whole store is deleted.</summary>
+    /// <summary>Name part of the dated copy kept of a save the tutorial's restart throws away.</summary>
+    public const string RestartCopyLabel = "before-tutorial-restart";
+
+    /// <summary>
+    /// The start-up reset: while the saved step is <see cref="GuideStep.CollectGold"/> or less the whole
+    /// store is deleted. What was saved is first kept in a dated file (the next saves would overwrite the
+    /// backup too), and one line says so.
+    /// </summary>
     public void InitGuide()
     {
-        if (GuideID <= GuideRules.LastWipedStep)
+        var step = GuideID;
+        if (step > GuideRules.LastWipedStep)
         {
-            LocalSave.DeleteAll();
+            return;
         }
+
+        var started = LocalSave.HasKey(GUIDEID);
+        var kept = LocalSave.KeepCopy(RestartCopyLabel);
+        if (started || kept != null)
+        {
+            GameLog.Info("guide: the tutorial was left unfinished at step " + step.ToString(CultureInfo.InvariantCulture)
+                + " and restarts from the beginning; " + (kept != null ? "the old save is kept as " + kept : "no copy of the old save could be kept"));
+        }
+
+        LocalSave.DeleteAll();
     }
 
     public void SetGuideScene(SceneView scene) => sceneView = scene;

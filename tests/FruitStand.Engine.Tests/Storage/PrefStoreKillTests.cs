@@ -11,15 +11,17 @@ public sealed class PrefStoreKillTests
 {
     private const int Keys = 3000;
 
-    [Fact]
-    public void A_process_killed_during_flushes_never_leaves_an_unreadable_store()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_process_killed_during_flushes_never_leaves_an_unreadable_store(bool background)
     {
         using var folder = new TempFolder();
         var random = new Random(20261223);
         var acknowledged = 0;
         for (var round = 0; round < 8; round++)
         {
-            var last = RunAndKill(folder.Path, random.Next(0, 40));
+            var last = RunAndKill(folder.Path, random.Next(0, 40), background);
             acknowledged = Math.Max(acknowledged, last);
 
             using var context = HeadlessHost.CreateContext(new EngineOptions { DataDirectory = folder.Path, LogFileName = null });
@@ -46,8 +48,30 @@ public sealed class PrefStoreKillTests
         Assert.True(acknowledged >= 8, "the writer made too little progress: " + acknowledged);
     }
 
+    /// <summary>
+    /// The runtime's diagnostic channel files of process <paramref name="pid"/> left in the temporary folder
+    /// since <paramref name="since"/> (older ones belong to an earlier process that had the same number).
+    /// </summary>
+    private static string[] DiagnosticFilesOf(int pid, DateTime since)
+    {
+        var tag = "-" + pid.ToString(CultureInfo.InvariantCulture) + "-";
+        var found = new List<string>();
+        foreach (var prefix in new[] { "dotnet-diagnostic", "clr-debug-pipe" })
+        {
+            foreach (var path in Directory.EnumerateFileSystemEntries(Path.GetTempPath(), prefix + tag + "*"))
+            {
+                if (File.GetLastWriteTimeUtc(path) >= since)
+                {
+                    found.Add(path);
+                }
+            }
+        }
+
+        return found.ToArray();
+    }
+
     /// <summary>Runs the writer until it has reported one flush, lets it run on for a moment, then kills it; returns the last number it reported.</summary>
-    private static int RunAndKill(string dir, int extraMilliseconds)
+    private static int RunAndKill(string dir, int extraMilliseconds, bool background)
     {
         var assembly = typeof(StoreWriterProgram).Assembly.Location;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -61,7 +85,15 @@ public sealed class PrefStoreKillTests
         start.ArgumentList.Add("store-writer");
         start.ArgumentList.Add(dir);
         start.ArgumentList.Add(Keys.ToString(CultureInfo.InvariantCulture));
+        if (background)
+        {
+            start.ArgumentList.Add("background");
+        }
 
+        // as the game's scripts do: a killed runtime would leave its diagnostic pipes in the temporary folder
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
+
+        var started = DateTime.UtcNow.AddSeconds(-1);
         using var child = Process.Start(start)!;
         var last = 0;
         var first = new ManualResetEventSlim();
@@ -78,8 +110,10 @@ public sealed class PrefStoreKillTests
 
         Assert.True(first.Wait(TimeSpan.FromSeconds(30)), "the writer never reported a flush");
         Thread.Sleep(extraMilliseconds);
+        var pid = child.Id;
         child.Kill();
         child.WaitForExit();
+        Assert.Empty(DiagnosticFilesOf(pid, started));
         return Volatile.Read(ref last);
     }
 }

@@ -54,6 +54,20 @@ public sealed class CurrencyMgrTests : GameFixture
     }
 
     [Fact]
+    public void Damaged_gold_text_is_logged_as_a_short_prefix_with_its_length()
+    {
+        var digits = new string('7', 100_000) + "x";
+        LocalSave.SetString(CurrencyMgr.GOLD, digits);
+
+        CurrencyMgr.Instance.Init();
+
+        Assert.Equal(0, CurrencyMgr.Instance.Gold);
+        var line = Assert.Single(Log.Lines, l => l.Message.Contains(CurrencyMgr.GOLD, StringComparison.Ordinal)).Message;
+        Assert.True(line.Length < 200, line);
+        Assert.Contains("(" + digits.Length + " characters)", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_saved_gold_survives_a_restart_of_the_manager()
     {
         CurrencyMgr.Instance.Init();

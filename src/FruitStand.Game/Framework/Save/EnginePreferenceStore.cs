@@ -8,7 +8,14 @@ public sealed class EnginePreferenceStore : IPreferenceStore
 {
     private readonly PrefStore store;
 
-    public EnginePreferenceStore(EngineContext context) => store = context.Service<PrefStore>();
+    private readonly string? folder;
+
+    public EnginePreferenceStore(EngineContext context)
+    {
+        store = context.Service<PrefStore>();
+        // a folder name the system cannot use at all leaves the store without a full path: name it as given
+        folder = store.DataFolder ?? context.Options.DataDirectory;
+    }
 
     public bool HasKey(string key) => store.HasKey(key);
 
@@ -27,4 +34,10 @@ public sealed class EnginePreferenceStore : IPreferenceStore
     public void DeleteAll() => store.DeleteAll();
 
     public void Save() => store.Save();
+
+    public string? KeepCopy(string label) => store.KeepCopy(label);
+
+    public string? SaveProblem => store.SaveProblem;
+
+    public string? SaveFolder => folder;
 }

@@ -23,4 +23,16 @@ public interface IPreferenceStore
     void DeleteAll();
 
     void Save();
+
+    /// <summary>
+    /// Keeps the values held now in a dated file of their own, which later saves leave alone; its path,
+    /// or null when the store is empty or keeps no files.
+    /// </summary>
+    string? KeepCopy(string label) => null;
+
+    /// <summary>Why saving fails at the moment (the folder is a file, read-only, full...), or null while it works.</summary>
+    string? SaveProblem => null;
+
+    /// <summary>The folder the store saves in, or null when it keeps no files.</summary>
+    string? SaveFolder => null;
 }

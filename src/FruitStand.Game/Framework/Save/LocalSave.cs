@@ -67,5 +67,8 @@ public static class LocalSave
 
     public static void SaveAll() => Store.Save();
 
+    /// <summary>Keeps the saved values in a dated file beside the save before they are thrown away (see <see cref="IPreferenceStore.KeepCopy"/>).</summary>
+    public static string? KeepCopy(string label) => Store.KeepCopy(label);
+
     private static string KeyOf(object obj) => Convert.ToString(obj, CultureInfo.InvariantCulture) ?? string.Empty;
 }

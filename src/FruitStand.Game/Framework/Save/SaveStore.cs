@@ -4,7 +4,7 @@ namespace FruitStand.Game.Framework.Save;
 
 /// <summary>
 /// Which preference store the current game reads and writes: the engine's store of the game's context
-/// unless a host or test installs another.
+/// unless a host or test installs another. It also brings up the <see cref="SaveNotice"/> of the game.
 /// </summary>
 public sealed class SaveStore : IContextService
 {
@@ -17,5 +17,13 @@ public sealed class SaveStore : IContextService
         set => backend = value;
     }
 
-    void IContextService.Attach(EngineContext owner) => context = owner;
+    /// <summary>The notice that tells the player when saving fails; it watches the store each frame.</summary>
+    public SaveNotice? Notice { get; private set; }
+
+    void IContextService.Attach(EngineContext owner)
+    {
+        context = owner;
+        Notice = new SaveNotice(this);
+        owner.Loop.Register(FramePhase.Late, Notice);
+    }
 }

@@ -21,14 +21,32 @@ public static class SaveCheck
 
     public const int Stations = 16;
 
+    // The stations still to come read these keys already (the keeper reads the manager's levels): their
+    // caps are kept here until each station's info class holds its own. A level past its cap would feed
+    // the keeper's speed and capacity sums with numbers that wrap.
+    public const int ManagerMaxLevel = 20;
+
+    public const int SaladMaxLevel = 20;
+
+    public const int ShelfMaxLevel = 25;
+
+    public const int MaxPickers = 5;
+
     private static readonly IntRule[] Ints =
     [
         // past the last step is a finished or skipped tutorial (20); only a step below 0 is damaged
         new(SaveKeys.GuideId, 0, 0, int.MaxValue),
         new(SaveKeys.UseSceneId, 1, 1, Worlds),
         new(SaveKeys.UnlockSceneCount, 1, 1, Worlds),
-        new(SaveKeys.ManagerSpeed, 0, 0, int.MaxValue),
-        new(SaveKeys.ManagerCapacity, 0, 0, int.MaxValue),
+        new(SaveKeys.ManagerSpeed, 0, 0, ManagerMaxLevel),
+        new(SaveKeys.ManagerCapacity, 0, 0, ManagerMaxLevel),
+        new(SaveKeys.ManagerIncome, 0, 0, ManagerMaxLevel),
+        new(SaveKeys.SaladSpeed, 0, 0, SaladMaxLevel, Scope.World),
+        new(SaveKeys.SaladCapacity, 0, 0, SaladMaxLevel, Scope.World),
+        new(SaveKeys.SaladIncome, 0, 0, SaladMaxLevel, Scope.World),
+        new(SaveKeys.HireCount, 0, 0, MaxPickers, Scope.World),
+        new(SaveKeys.ShelfMaxLevel, 0, 0, Stations, Scope.World),
+        new(SaveKeys.ShelfLevel, 0, 0, ShelfMaxLevel, Scope.Station),
         new(SaveKeys.JucingLevel, 1, 1, JucingInfo.MaxLevel, Scope.World),
         new(SaveKeys.HrHire, 0, 0, WaiterRules.MaxHire, Scope.World),
         new(SaveKeys.HrSpeed, 0, 0, WaiterRules.MaxSpeed, Scope.World),
@@ -45,6 +63,9 @@ public static class SaveCheck
         new(SaveKeys.JucingProgress, Scope.World),
         new(SaveKeys.HrProgress, Scope.World),
         new(SaveKeys.TableProgress, Scope.Station),
+        new(SaveKeys.SaladProgress, Scope.World),
+        new(SaveKeys.HireProgress, Scope.World),
+        new(SaveKeys.ShelfProgress, Scope.Station),
     ];
 
     private enum Scope
@@ -57,7 +78,7 @@ public static class SaveCheck
     /// <summary>Repairs <paramref name="store"/> in place; the number of values replaced.</summary>
     public static int Run(IPreferenceStore store, Log log)
     {
-        var repaired = 0;
+        var repaired = CheckGold(store, log) ? 1 : 0;
         foreach (var rule in Ints)
         {
             foreach (var key in Keys(rule.Pattern, rule.Scope))
@@ -145,6 +166,40 @@ public static class SaveCheck
         return true;
     }
 
+    /// <summary>
+    /// Gold is kept as text (amounts past what an integer or a float holds exactly); a number stored in
+    /// its place would read as a fresh game's gold, so it is rewritten as the text of the same amount.
+    /// Damaged text is left to the gold's own reading, which logs it and starts from 0.
+    /// </summary>
+    private static bool CheckGold(IPreferenceStore store, Log log)
+    {
+        if (!store.HasKey(SaveKeys.Gold))
+        {
+            return false;
+        }
+
+        string was;
+        string text;
+        if (TryReadInt(store, SaveKeys.Gold, out var i))
+        {
+            was = "the whole number " + i.ToString(CultureInfo.InvariantCulture);
+            text = Math.Max(i, 0).ToString(CultureInfo.InvariantCulture);
+        }
+        else if (TryReadFloat(store, SaveKeys.Gold, out var f))
+        {
+            was = "the float " + f.ToString("R", CultureInfo.InvariantCulture);
+            text = float.IsFinite(f) && f > 0f ? f.ToString("R", CultureInfo.InvariantCulture) : "0";
+        }
+        else
+        {
+            return false;
+        }
+
+        store.SetString(SaveKeys.Gold, text);
+        log.Warning("save: " + SaveKeys.Gold + " was " + was + ", now \"" + text + "\"");
+        return true;
+    }
+
     private static bool CheckProgress(IPreferenceStore store, Log log, string key)
     {
         if (!store.HasKey(key))
@@ -196,13 +251,7 @@ public static class SaveCheck
         return !float.IsNegativeInfinity(value) || float.IsNegativeInfinity(store.GetFloat(key, float.PositiveInfinity));
     }
 
-    /// <summary>Longest part of a damaged text echoed in the log: a whole 10 MB text would make one 10 MB line.</summary>
-    public const int EchoedCharacters = 40;
-
-    private static string Quoted(string text) =>
-        text.Length <= EchoedCharacters
-            ? "\"" + text + "\""
-            : "\"" + text[..EchoedCharacters] + "...\" (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
+    private static string Quoted(string text) => SaveText.Echo(text);
 
     private readonly record struct IntRule(string Pattern, int Fresh, int Min, int Max, Scope Scope = Scope.Game);
 

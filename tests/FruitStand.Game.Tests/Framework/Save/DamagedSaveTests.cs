@@ -1,5 +1,6 @@
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
+using FruitStand.Game.Player;
 using FruitStand.Game.World;
 using FruitStand.Game.Framework.Startup;
 
@@ -52,6 +53,10 @@ public sealed class DamagedSaveTests : GameFixture
         { "USESCENEID", -4, 1, "USESCENEID" },
         { "1000_Cash", "1e400", "0", "1000_Cash" },
         { "1000_Cash", "1e300", "1e300", "" },
+        { "1000_Cash", 5000, "5000", "1000_Cash" },
+        { "1000_Cash", 61.5f, "61.5", "1000_Cash" },
+        { "MANAGER_CAPACITY", int.MaxValue, 20, "MANAGER_CAPACITY" },
+        { "MANAGER_SPEED", int.MaxValue, 20, "MANAGER_SPEED" },
     };
 
     [Theory]
@@ -91,6 +96,15 @@ public sealed class DamagedSaveTests : GameFixture
         {
             Assert.Equal(5000, CurrencyMgr.Instance.Gold);
         }
+        else
+        {
+            Assert.Equal(double.Parse((string)kept, System.Globalization.CultureInfo.InvariantCulture), CurrencyMgr.Instance.Gold);
+        }
+
+        // a level past its cap would wrap the keeper's sums: it carries and walks within the game's range
+        var keeper = PlayerMgr.Instance.player!;
+        Assert.InRange(keeper.Capacity, 5, 25);
+        Assert.InRange(keeper.speed, 0f, 8f);
     }
 
     private static void Put(MemoryPreferenceStore store, string key, object value)

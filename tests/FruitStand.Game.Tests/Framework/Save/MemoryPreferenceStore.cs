@@ -29,4 +29,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteAll() => values.Clear();
 
     public void Save() => SaveCount++;
+
+    /// <summary>What the store reports as its saving problem: a test sets it to play a failing disk.</summary>
+    public string? SaveProblem { get; set; }
+
+    public string? SaveFolder { get; set; }
 }
