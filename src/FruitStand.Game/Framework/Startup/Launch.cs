@@ -78,10 +78,14 @@ public sealed class Launch : SingletonComponent<Launch>
         GuideMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
+        FlyRewardMgr.Instance.Init();
         RateMgr.Instance.Init();
 
         // the gold points and the worlds' income total take the managers' income level as it is saved now
         IncomeBoosts.Current.ManagerIncomeMul = static _ => ManagerInfo.SavedIncomeMul();
+        IncomeBoosts.Current.DoubleIncomeOpen = static () => FlyRewardMgr.Instance.DoubleIncomeOpen;
+        IncomeBoosts.Current.WorldIncome = static () => SceneMgr.Instance.Income();
+        FxMgr.Instance.DoubleIncomeOpen = static () => FlyRewardMgr.Instance.DoubleIncomeOpen;
         SceneMgr.Instance.Init();
         CustomerMgr.Instance.Init();
         FxMgr.Instance.Init();
@@ -109,6 +113,7 @@ public sealed class Launch : SingletonComponent<Launch>
         CustomerMgr.Instance.Clear();
         SceneMgr.Instance.Clear();
         RateMgr.Instance.Clear();
+        FlyRewardMgr.Instance.Clear();
         ScoreMgr.Instance.Clear();
         CurrencyMgr.Instance.Clear();
         GuideMgr.Instance.Clear();
@@ -130,6 +135,7 @@ public sealed class Launch : SingletonComponent<Launch>
 
         PlayerMgr.Instance.Update();
         CameraMgr.Instance.Update();
+        FlyRewardMgr.Instance.m_Update();
         CustomerMgr.Instance.Update();
         SceneMgr.Instance.Update();
     }
