@@ -16,7 +16,7 @@ namespace FruitStand.Game.Framework.Startup;
 /// <summary>
 /// The start of the game and its heartbeat. On creation it fixes process-wide settings and attaches the
 /// routine host; one frame later it brings up every manager in a fixed order and switches to the main
-/// state. Quitting or losing focus saves the store.
+/// state. Quitting or losing focus stamps the leaving time and saves the store; regaining focus pays the time away.
 /// </summary>
 public sealed class Launch : SingletonComponent<Launch>
 {
@@ -86,6 +86,15 @@ public sealed class Launch : SingletonComponent<Launch>
         IncomeBoosts.Current.DoubleIncomeOpen = static () => FlyRewardMgr.Instance.DoubleIncomeOpen;
         IncomeBoosts.Current.WorldIncome = static () => SceneMgr.Instance.Income();
         FxMgr.Instance.DoubleIncomeOpen = static () => FlyRewardMgr.Instance.DoubleIncomeOpen;
+        WalkSwitch.Current.Get = static () => PlayerMgr.Instance.walkInput?.enableHandle ?? true;
+        WalkSwitch.Current.Set = static on =>
+        {
+            PlayerMgr.Instance.walkInput?.SetEnableHandle(on);
+            if (!on)
+            {
+                PlayerMgr.Instance.player?.PointUp();
+            }
+        };
         SceneMgr.Instance.Init();
         CustomerMgr.Instance.Init();
         FxMgr.Instance.Init();
@@ -94,6 +103,8 @@ public sealed class Launch : SingletonComponent<Launch>
         CameraMgr.Instance.Init();
         TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
+        TimeMgr.Instance.Init();
+        OfflineMgr.Instance.Init();
         SettingsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -105,6 +116,8 @@ public sealed class Launch : SingletonComponent<Launch>
     private static void ClearLogic()
     {
         SettingsMgr.Instance.Clear();
+        OfflineMgr.Instance.Clear();
+        TimeMgr.Instance.Clear();
         SignMgr.Instance.Clear();
         TaskMgr.Instance.Clear();
         CameraMgr.Instance.Clear();
@@ -152,7 +165,12 @@ public sealed class Launch : SingletonComponent<Launch>
         }
     }
 
-    protected override void OnApplicationQuit() => LocalSave.SaveAll();
+    /// <summary>The player leaves: the leaving time is stamped first, so the save that follows keeps it.</summary>
+    protected override void OnApplicationQuit()
+    {
+        OfflineMgr.Instance.OnPause(true);
+        LocalSave.SaveAll();
+    }
 
     /// <summary>
     /// The game ends (its context is disposed, or the object destroyed): the managers this launch brought up
@@ -183,11 +201,16 @@ public sealed class Launch : SingletonComponent<Launch>
         }
     }
 
+    /// <summary>Losing focus (or the window minimised) stamps and saves; coming back pays the time away.</summary>
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused)
         {
+            OfflineMgr.Instance.OnPause(true);
             LocalSave.SaveAll();
+            return;
         }
+
+        OfflineMgr.Instance.OnPause(false);
     }
 }
