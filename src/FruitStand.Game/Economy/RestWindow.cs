@@ -53,6 +53,13 @@ public sealed class RestWindow : BaseWindowWrapper<RestWindow>
         base.CloseWindow();
     }
 
+    /// <summary>However it went (a game ending, a tool closing every window), the keeper walks again.</summary>
+    public override void OnClose()
+    {
+        WalkSwitch.Current.Set(true);
+        base.OnClose();
+    }
+
     /// <summary>Only its button closes it: Escape and the other ways to close a window leave it up.</summary>
     public override void CloseWindow()
     {

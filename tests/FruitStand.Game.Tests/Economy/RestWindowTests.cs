@@ -91,4 +91,17 @@ public sealed class RestWindowTests : BootedGame
         Host.Step();
         Assert.Contains(SendType.CtrlDown, ctrl);
     }
+
+    [Fact]
+    public void A_break_closed_from_outside_still_gives_the_keeper_back()
+    {
+        Host.RunSeconds(DesktopAdService.InterstitialWarmUp);
+        MyAdManager.OpenRestWin();
+        Assert.False(WalkSwitch.Current.Get());
+
+        WindowMgr.Instance.CloseWindow("RestWindow");
+        Host.RunSeconds(1);
+
+        Assert.True(WalkSwitch.Current.Get());
+    }
 }
