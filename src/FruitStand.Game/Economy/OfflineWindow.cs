@@ -1,3 +1,5 @@
+using System.Globalization;
+using FruitStand.Engine.Core;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Framework.Windows;
@@ -63,6 +65,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         }
 
         Util.SetText(txtIncome, ToolMgr.ACNum(income, false, 3));
+        GameLog.Info("offline income " + income.ToString("0.##", CultureInfo.InvariantCulture) + " for " + offlineTime.ToString(CultureInfo.InvariantCulture) + " s away");
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
 
