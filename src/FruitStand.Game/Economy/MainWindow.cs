@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
@@ -124,7 +125,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     public void OnOpenDoubleSpeed(object[] objs)
     {
         countDownSpeed?.SceneObject.SetActive(true);
-        ToolMgr.Timer_Text(300f, 0f, 300f, txtSpeed, () =>
+        CountDown(txtSpeed, () =>
         {
             countDownSpeed?.SceneObject.SetActive(false);
             Send.SendMsg(SendType.CloseDoubleSpeed, Send.Empty);
@@ -136,12 +137,45 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     {
         countDownIncome?.SceneObject.SetActive(true);
         btnIncome?.SceneObject.SetActive(false);
-        ToolMgr.Timer_Text(300f, 0f, 300f, txtIncome, () =>
+        CountDown(txtIncome, () =>
         {
             countDownIncome?.SceneObject.SetActive(false);
             btnIncome?.SceneObject.SetActive(incomeOfferAvailable);
             Send.SendMsg(SendType.CloseDoubleIncome, Send.Empty);
         });
+    }
+
+    /// <summary>Seconds a boost's countdown runs.</summary>
+    public const float BoostTime = 300f;
+
+    // every label a countdown shows, made once: a running boost changes its label each second without allocating
+    private static readonly string[] CountDownTexts = MakeCountDownTexts();
+
+    private static string[] MakeCountDownTexts()
+    {
+        var texts = new string[(int)BoostTime + 1];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = ToolMgr.GetTimeDesc(i, true);
+        }
+
+        return texts;
+    }
+
+    /// <summary>Counts <paramref name="txt"/> down from 05:00 over 300 s (as mm:ss), then runs <paramref name="done"/>.</summary>
+    public static Tween CountDown(Text? txt, Action done)
+    {
+        Util.SetText(txt, CountDownTexts[^1]);
+        var shown = (int)BoostTime;
+        return Tween.Float(BoostTime, 0f, BoostTime, v =>
+        {
+            var whole = Math.Clamp((int)v, 0, CountDownTexts.Length - 1);
+            if (txt != null && whole != shown)
+            {
+                shown = whole;
+                txt.Value = CountDownTexts[whole];
+            }
+        }).SetEase(Ease.Flash).OnComplete(done);
     }
 
     public void OnShowFlyEffect(object[] objs)
