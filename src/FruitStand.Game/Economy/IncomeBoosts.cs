@@ -15,5 +15,8 @@ public sealed class IncomeBoosts
     /// <summary>The manager income factor of a world (1 + 0.1 × its income level).</summary>
     public Func<int, float> ManagerIncomeMul { get; set; } = static _ => 1f;
 
+    /// <summary>The summed income rate of every world (what the shop earns per period); 0 until the worlds exist.</summary>
+    public Func<double> WorldIncome { get; set; } = static () => 0.0;
+
     public static IncomeBoosts Current => EngineContext.Current.Service<IncomeBoosts>();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitStand.Engine.Scene;
+using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
@@ -9,12 +10,15 @@ using FruitStand.Game.Framework.Windows;
 namespace FruitStand.Game.Economy;
 
 /// <summary>
-/// The in-play screen: the gold counter, the countdowns of running boosts and the coin shower of gold
-/// gifts. The control area and the joystick on it belong to the keeper's walking input, a part of this
+/// The in-play screen: the gold counter, the flying reward, the double-income offer, the countdowns of
+/// running boosts and the coin shower of gold gifts. The control area and the joystick on it belong to the keeper's walking input, a part of this
 /// window. Opened with the main state and kept open for the whole run.
 /// </summary>
 public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
 {
+    /// <summary>The flying reward that visits the screen once a minute.</summary>
+    public FlyRewardProxy? flyRewardProxy;
+
     public Transform? goldTran;
     public Transform? countDownIncome;
     public Transform? countDownSpeed;
@@ -27,11 +31,8 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     /// <summary>The settings button; it opens the settings window (interstitial breaks on or off).</summary>
     public Button? btnSetting;
 
-    /// <summary>
-    /// Whether the double-income offer button may show. The offer's window is not part of the game yet,
-    /// so the button stays hidden until it is.
-    /// </summary>
-    public bool incomeOfferAvailable;
+    /// <summary>Whether the double-income offer button shows while no income boost runs.</summary>
+    public bool incomeOfferAvailable = true;
 
     /// <summary>Whether the world map button may show; the map is not part of the game yet.</summary>
     public bool mapAvailable;
@@ -43,6 +44,12 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     public override void InitCtrl()
     {
         var go = SceneObject;
+        var flyReward = Util.Find(go.Transform, "Root/FlyReward");
+        if (flyReward != null)
+        {
+            flyRewardProxy = new FlyRewardProxy(flyReward.SceneObject);
+        }
+
         goldTran = Util.Find(go.Transform, "Root/money/txtmoney/icon");
         countDownIncome = Util.Find(go.Transform, "Root/countDown/Incometime");
         countDownSpeed = Util.Find(go.Transform, "Root/countDown/SpeedTime");
@@ -68,8 +75,17 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
         RefreshText();
     }
 
+    public override void OnOpen() => flyRewardProxy?.OnOpen(subs);
+
+    public override void OnClose()
+    {
+        flyRewardProxy?.OnClose();
+        base.OnClose();
+    }
+
     public override void InitMsg()
     {
+        subs.Message(SendType.FlyRewardClick, OnFlyRewardClick);
         subs.Message(SendType.ShowFlyEffect, OnShowFlyEffect);
         subs.Message(SendType.GoldChange, OnGoldChange);
         subs.Message(SendType.OpenDoubleIncome, OnOpenDoubleIncome);
@@ -85,10 +101,12 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
         // the world map arrives with the map window; until then the button is hidden
     }
 
-    public void OnBtnIncomeClick()
-    {
-        // the double-income offer arrives with the boost window; until then the button is hidden
-    }
+    public void OnBtnIncomeClick() => FlyRewardWindow.OpenWin(FlyRewardType.Income, 0);
+
+    public void OnFlyRewardClick(object[] objs) => flyRewardProxy?.OnRewardClick();
+
+    /// <summary>The flying reward moves with the screen while it is up.</summary>
+    protected override void Update() => flyRewardProxy?.Update();
 
     public void OnBtnSettingClick()
     {
@@ -107,7 +125,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     public void OnOpenDoubleSpeed(object[] objs)
     {
         countDownSpeed?.SceneObject.SetActive(true);
-        ToolMgr.Timer_Text(300f, 0f, 300f, txtSpeed, () =>
+        CountDown(txtSpeed, () =>
         {
             countDownSpeed?.SceneObject.SetActive(false);
             Send.SendMsg(SendType.CloseDoubleSpeed, Send.Empty);
@@ -119,12 +137,45 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     {
         countDownIncome?.SceneObject.SetActive(true);
         btnIncome?.SceneObject.SetActive(false);
-        ToolMgr.Timer_Text(300f, 0f, 300f, txtIncome, () =>
+        CountDown(txtIncome, () =>
         {
             countDownIncome?.SceneObject.SetActive(false);
             btnIncome?.SceneObject.SetActive(incomeOfferAvailable);
             Send.SendMsg(SendType.CloseDoubleIncome, Send.Empty);
         });
+    }
+
+    /// <summary>Seconds a boost's countdown runs.</summary>
+    public const float BoostTime = 300f;
+
+    // every label a countdown shows, made once: a running boost changes its label each second without allocating
+    private static readonly string[] CountDownTexts = MakeCountDownTexts();
+
+    private static string[] MakeCountDownTexts()
+    {
+        var texts = new string[(int)BoostTime + 1];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = ToolMgr.GetTimeDesc(i, true);
+        }
+
+        return texts;
+    }
+
+    /// <summary>Counts <paramref name="txt"/> down from 05:00 over 300 s (as mm:ss), then runs <paramref name="done"/>.</summary>
+    public static Tween CountDown(Text? txt, Action done)
+    {
+        Util.SetText(txt, CountDownTexts[^1]);
+        var shown = (int)BoostTime;
+        return Tween.Float(BoostTime, 0f, BoostTime, v =>
+        {
+            var whole = Math.Clamp((int)v, 0, CountDownTexts.Length - 1);
+            if (txt != null && whole != shown)
+            {
+                shown = whole;
+                txt.Value = CountDownTexts[whole];
+            }
+        }).SetEase(Ease.Flash).OnComplete(done);
     }
 
     public void OnShowFlyEffect(object[] objs)

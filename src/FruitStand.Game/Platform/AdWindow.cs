@@ -74,6 +74,12 @@ public sealed class AdWindow : BaseWindowWrapper<AdWindow>
             return;
         }
 
+        if (Service.AutoFinish && Service.CanFinish)
+        {
+            Service.Finish();
+            return;
+        }
+
         Refresh();
     }
 

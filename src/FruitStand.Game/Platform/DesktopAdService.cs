@@ -21,6 +21,12 @@ public sealed class DesktopAdService : IAdService, IContextService
     private EngineContext context = null!;
     private double lastAdEnd = double.NegativeInfinity;
 
+    /// <summary>
+    /// A run without a player (headless, the bot): a rewarded advertisement finishes by itself the moment
+    /// its countdown is over, as if watched to the end.
+    /// </summary>
+    public bool AutoFinish { get; set; }
+
     /// <summary>The advertisement on screen, or null.</summary>
     public RewardedOffer? Current { get; private set; }
 

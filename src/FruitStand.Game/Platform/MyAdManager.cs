@@ -57,4 +57,19 @@ public static class MyAdManager
 
     /// <summary>An interstitial is loaded and the pacing rule allows one now.</summary>
     public static bool IsInterstitialADReady() => Service.IsInterstitialReady() && Service.isReadyInterTime;
+
+    /// <summary>The window of the rest break, opened before an interstitial (by name: it lives with the economy).</summary>
+    public const string RestWindowName = "RestWindow";
+
+    /// <summary>
+    /// Offers the rest break when an interstitial may be shown now (pacing, the settings' switch); the
+    /// keeper's actions call it between one task and the next.
+    /// </summary>
+    public static void OpenRestWin()
+    {
+        if (IsInterstitialADReady() && !WindowMgr.Instance.IsOpen(RestWindowName))
+        {
+            WindowMgr.Instance.OpenWindow(RestWindowName);
+        }
+    }
 }

@@ -28,6 +28,10 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
         subs.Message(SendType.CtrlDrag, CtrlDrag);
         subs.Message(SendType.CtrlUp, CtrlUp);
         subs.Message(SendType.SpeedChange, OnSpeedChange);
+
+        // the boost flags change first (their manager registered earlier), then the keeper re-reads its speed
+        subs.Message(SendType.OpenDoubleSpeed, OnSpeedChange);
+        subs.Message(SendType.DoubleSpeedOpen, OnSpeedChange);
         subs.Message(SendType.RefreshManager, OnRefresh);
         subs.Message(SendType.ChangeWorld, OnChangeWorld);
         subs.Message(SendType.UnlockMove, OnUnlockMove);

@@ -5,6 +5,7 @@ using FruitStand.Engine.Routines;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Tools;
@@ -344,7 +345,7 @@ public sealed partial class PlayerView
         }
     }
 
-    private static bool DoubleSpeedOpen() => false;
+    private static bool DoubleSpeedOpen() => FlyRewardMgr.Instance.DoubleSpeedOpen;
 
     private void OpenStationWindows()
     {

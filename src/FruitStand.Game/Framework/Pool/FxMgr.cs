@@ -23,6 +23,12 @@ public sealed class FxMgr : Singleton<FxMgr>
     /// </summary>
     public Func<Transform?>? SpraySurface { get; set; }
 
+    /// <summary>What follows a floating pay text's base amount while income is doubled.</summary>
+    public const string DoubleIncomeSuffix = " X2";
+
+    /// <summary>Whether the double-income boost runs; the boost rewards supply it (this folder knows no economy).</summary>
+    public Func<bool> DoubleIncomeOpen { get; set; } = static () => false;
+
     public void Init() => InitMsg();
 
     public void InitMsg()
@@ -64,7 +70,11 @@ public sealed class FxMgr : Singleton<FxMgr>
             return;
         }
 
-        Util.SetText(go.GetComponentInChildren<Text>(true), "+" + ToolMgr.ACNum(amount, false, 3));
+        // during double income the posters already doubled the amount: the text shows the base and the multiplier
+        var text = DoubleIncomeOpen()
+            ? "+" + ToolMgr.ACNum(amount * 0.5, false, 3) + DoubleIncomeSuffix
+            : "+" + ToolMgr.ACNum(amount, false, 3);
+        Util.SetText(go.GetComponentInChildren<Text>(true), text);
         go.Transform.Position = pos;
         ToolMgr.Timer(1f, () => pool.Recycle(go, false));
     }

@@ -16,7 +16,7 @@ namespace FruitStand.Game.Framework.Startup;
 /// <summary>
 /// The start of the game and its heartbeat. On creation it fixes process-wide settings and attaches the
 /// routine host; one frame later it brings up every manager in a fixed order and switches to the main
-/// state. Quitting or losing focus saves the store.
+/// state. Quitting or losing focus stamps the leaving time and saves the store; regaining focus pays the time away.
 /// </summary>
 public sealed class Launch : SingletonComponent<Launch>
 {
@@ -78,10 +78,23 @@ public sealed class Launch : SingletonComponent<Launch>
         GuideMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
+        FlyRewardMgr.Instance.Init();
         RateMgr.Instance.Init();
 
         // the gold points and the worlds' income total take the managers' income level as it is saved now
         IncomeBoosts.Current.ManagerIncomeMul = static _ => ManagerInfo.SavedIncomeMul();
+        IncomeBoosts.Current.DoubleIncomeOpen = static () => FlyRewardMgr.Instance.DoubleIncomeOpen;
+        IncomeBoosts.Current.WorldIncome = static () => SceneMgr.Instance.Income();
+        FxMgr.Instance.DoubleIncomeOpen = static () => FlyRewardMgr.Instance.DoubleIncomeOpen;
+        WalkSwitch.Current.Get = static () => PlayerMgr.Instance.walkInput?.enableHandle ?? true;
+        WalkSwitch.Current.Set = static on =>
+        {
+            PlayerMgr.Instance.walkInput?.SetEnableHandle(on);
+            if (!on)
+            {
+                PlayerMgr.Instance.player?.PointUp();
+            }
+        };
         SceneMgr.Instance.Init();
         CustomerMgr.Instance.Init();
         FxMgr.Instance.Init();
@@ -90,6 +103,8 @@ public sealed class Launch : SingletonComponent<Launch>
         CameraMgr.Instance.Init();
         TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
+        TimeMgr.Instance.Init();
+        OfflineMgr.Instance.Init();
         SettingsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -101,6 +116,8 @@ public sealed class Launch : SingletonComponent<Launch>
     private static void ClearLogic()
     {
         SettingsMgr.Instance.Clear();
+        OfflineMgr.Instance.Clear();
+        TimeMgr.Instance.Clear();
         SignMgr.Instance.Clear();
         TaskMgr.Instance.Clear();
         CameraMgr.Instance.Clear();
@@ -109,6 +126,7 @@ public sealed class Launch : SingletonComponent<Launch>
         CustomerMgr.Instance.Clear();
         SceneMgr.Instance.Clear();
         RateMgr.Instance.Clear();
+        FlyRewardMgr.Instance.Clear();
         ScoreMgr.Instance.Clear();
         CurrencyMgr.Instance.Clear();
         GuideMgr.Instance.Clear();
@@ -130,6 +148,7 @@ public sealed class Launch : SingletonComponent<Launch>
 
         PlayerMgr.Instance.Update();
         CameraMgr.Instance.Update();
+        FlyRewardMgr.Instance.m_Update();
         CustomerMgr.Instance.Update();
         SceneMgr.Instance.Update();
     }
@@ -146,7 +165,12 @@ public sealed class Launch : SingletonComponent<Launch>
         }
     }
 
-    protected override void OnApplicationQuit() => LocalSave.SaveAll();
+    /// <summary>The player leaves: the leaving time is stamped first, so the save that follows keeps it.</summary>
+    protected override void OnApplicationQuit()
+    {
+        OfflineMgr.Instance.OnPause(true);
+        LocalSave.SaveAll();
+    }
 
     /// <summary>
     /// The game ends (its context is disposed, or the object destroyed): the managers this launch brought up
@@ -177,11 +201,16 @@ public sealed class Launch : SingletonComponent<Launch>
         }
     }
 
+    /// <summary>Losing focus (or the window minimised) stamps and saves; coming back pays the time away.</summary>
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused)
         {
+            OfflineMgr.Instance.OnPause(true);
             LocalSave.SaveAll();
+            return;
         }
+
+        OfflineMgr.Instance.OnPause(false);
     }
 }
