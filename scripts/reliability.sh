@@ -20,6 +20,8 @@
 #                                     random input in the window (--fuzz-minutes N to change it)
 #   --no-build                        use the Release build already there
 set -uo pipefail
+# gold is saved to 15 significant digits; compare amounts at that precision
+sig15() { LC_ALL=C printf '%.14e' "$1"; }
 cd "$(dirname "$0")/.."
 export DOTNET_EnableDiagnostics="${DOTNET_EnableDiagnostics:-0}"
 
@@ -338,7 +340,7 @@ for pair in TERM:143 INT:130 HUP:129; do
   gold="$(sed -n 's/.*"gold":\([^,}]*\).*/\1/p' <<<"$summary")"
   if ! grep -q '^loaded=live errors=0' <<<"$state"; then
     unreadable=$((unreadable + 1)); fault "SIG$sig: the save is $(head -1 <<<"$state")"
-  elif [ "$(value_of 1000_Cash "$state")" != "$gold" ]; then
+  elif [ "$(sig15 "$(value_of 1000_Cash "$state")")" != "$(sig15 "$gold")" ]; then
     lost=$((lost + 1)); fault "SIG$sig: saved gold $(value_of 1000_Cash "$state") where the run ended with $gold"
   fi
 done

@@ -11,13 +11,17 @@ public sealed class RaylibHostWindow : IHostWindow
 
     public RaylibHostWindow(EngineContext context) => this.context = context;
 
-    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+    /// <summary>
+    /// Fullscreen is a borderless window the size of the monitor: the window's size is then the drawing
+    /// surface's, so the game draws the whole screen (true fullscreen keeps reporting the old window size).
+    /// </summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void SetFullscreen(bool on)
     {
-        if (Raylib.IsWindowFullscreen() != on)
+        if (IsFullscreen != on)
         {
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using FruitStand.Desktop.CommandLine;
 using FruitStand.Desktop.Input;
 using FruitStand.Desktop.Rendering;
+using FruitStand.Engine.Audio;
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Input;
 using Raylib_cs;
 
 namespace FruitStand.Desktop.Hosting;
@@ -81,6 +83,7 @@ public sealed class WindowHost
 
         using var signals = new QuitSignals();
         using var context = SessionSetup.CreateContext(launch, simulatedClock: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Audio.DesktopAudio.Install(context);
         using var renderer = new FrameRenderer(context);
         var input = new WindowInput();
         try
@@ -95,7 +98,7 @@ public sealed class WindowHost
         var stats = new FrameStats();
         var profile = launch.Profile ? new FrameProfile() : null;
         renderer.Profile = profile;
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         var frames = 0;
         var exitCode = 0;
         while (true)
@@ -107,12 +110,8 @@ public sealed class WindowHost
                 break;
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleFullscreen();
-            }
-
-            bool nowFocused = Raylib.IsWindowFocused();
+            // a minimised window counts as away, like a window that lost focus
+            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (nowFocused != focused)
             {
                 focused = nowFocused;
@@ -129,6 +128,11 @@ public sealed class WindowHost
             context.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(context);
             context.Loop.Frame(Raylib.GetFrameTime());
+            if (context.Input.WasKeyPressed(Key.F11))
+            {
+                // through the same switch as the settings window, so the saved setting follows
+                ToggleFullscreen(context);
+            }
             profile?.End(FramePart.Engine, waitForDriver: false);
             if (context.Application.QuitRequested)
             {
@@ -173,6 +177,13 @@ public sealed class WindowHost
     }
 
     /// <summary>Reads the frame before it is presented and writes it as PNG; false (and a log line) when that fails.</summary>
+    /// <summary>F11: fullscreen on or off, saved like the settings window's switch.</summary>
+    private static void ToggleFullscreen(EngineContext context)
+    {
+        context.MakeCurrent();
+        Game.Framework.SettingsMgr.Instance.Fullscreen = !context.Service<HostWindow>().IsFullscreen;
+    }
+
     private static bool SaveScreenshot(EngineContext context, string path)
     {
         Rlgl.DrawRenderBatchActive();

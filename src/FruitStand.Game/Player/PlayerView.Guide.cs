@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitStand.Engine.Routines;
 using FruitStand.Game.Framework;
+using FruitStand.Game.Platform;
 using FruitStand.Game.World;
 
 namespace FruitStand.Game.Player;
@@ -65,8 +66,6 @@ public sealed partial class PlayerView
 
     private static void StopRoutine(RoutineHandle handle) => CoDelegator.StopRoutineEx(handle);
 
-    private static void OpenRestWin()
-    {
-        // the rest window (offline earnings) opens here once it exists
-    }
+    /// <summary>Between one task and the next the game may offer a rest break before an interstitial.</summary>
+    private static void OpenRestWin() => MyAdManager.OpenRestWin();
 }

@@ -65,7 +65,8 @@ public sealed partial class AutoPlayer
             return Errand("salad upgrades", saladPad!.Position, out goal);
         }
 
-        var stock = keeper.Count > 0 && salad.NeedCount() > 0 && (keeper.Count >= keeper.Capacity || (salad.fruits.Count == 0 && keeper.Count >= 2));
+        var stock = keeper.Count > 0 && salad.NeedCount() > 0 && !JuicerHungry(world, keeper)
+            && (keeper.Count >= keeper.Capacity || (salad.fruits.Count == 0 && keeper.Count >= 2));
         return stock && Errand("salad basket", saladBasket!.Position, out goal);
     }
 

@@ -136,7 +136,7 @@ public sealed partial class AutoPlayer
             return Errand("upgrades", manager.Tran.Position, out goal);
         }
 
-        var stock = ShelfToStock(shelves, keeper);
+        var stock = JuicerHungry(world, keeper) ? null : ShelfToStock(shelves, keeper);
         var entity = stock == null ? null : ShelfEntity(stock);
         return entity != null && Errand("stock", entity.Position, out goal);
     }
@@ -264,6 +264,13 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>An open shelf that is empty, or half empty once the basket is full; the rest of the fruit goes to the juicer.</summary>
+    /// <summary>
+    /// A full basket goes to the juicer first while its vat is empty and hardly a cup waits: the tables'
+    /// customers and the waiters live on its cups, so stocking shelves and the salad basket waits a run.
+    /// </summary>
+    private static bool JuicerHungry(SceneView world, PlayerView keeper) =>
+        keeper.Count >= keeper.Capacity && world.jucing is { } juicer && juicer.fruits.Count == 0 && juicer.juices.Count < 3;
+
     private static ShelfView? ShelfToStock(ShelfMgr? shelves, PlayerView keeper)
     {
         if (shelves == null || keeper.Count == 0)

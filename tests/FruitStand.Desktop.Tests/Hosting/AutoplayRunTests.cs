@@ -8,7 +8,7 @@ namespace FruitStand.Desktop.Tests.Hosting;
 public sealed class AutoplayRunTests
 {
     [Fact]
-    public void Two_minutes_of_autoplay_in_a_new_game_play_the_tutorial_to_the_salad_station()
+    public void Two_minutes_of_autoplay_in_a_new_game_play_the_whole_tutorial()
     {
         using var temp = new TempFolder();
         var output = new StringWriter();
@@ -23,10 +23,11 @@ public sealed class AutoplayRunTests
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         // picked fruit, made juice, bought table 0 and the waiter station, hired the first waiter, collected
-        // table 0's gold point, opened its upgrade window, bought the managers and the first shelf: the
-        // salad station is next
-        Assert.Equal(8, root.GetProperty("guideId").GetInt64());
+        // table 0's gold point, opened its upgrade window, bought the managers, the first shelf and the
+        // salad station: the tutorial is over
+        Assert.Equal(9, root.GetProperty("guideId").GetInt64());
         Assert.Equal(1, root.GetProperty("shelvesUnlocked").GetInt64());
+        Assert.True(root.GetProperty("saladUnlocked").GetBoolean());
         Assert.Equal(1, root.GetProperty("tablesUnlocked").GetInt64());
         Assert.Equal(1, root.GetProperty("waiters").GetInt64());
         Assert.True(root.GetProperty("served").GetInt64() >= 2);

@@ -33,6 +33,9 @@ public sealed class GameProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         psi.ArgumentList.Add(dll);
+
+        // the game needs no debugger channel: left on, every killed run leaves its pipes in the temporary folder
+        psi.Environment["DOTNET_EnableDiagnostics"] = Environment.GetEnvironmentVariable("DOTNET_EnableDiagnostics") ?? "0";
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

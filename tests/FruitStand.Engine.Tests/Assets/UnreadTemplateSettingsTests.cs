@@ -8,6 +8,7 @@ using FruitStand.Engine.UI.Sprites;
 
 namespace FruitStand.Engine.Tests.Assets;
 
+[Collection(Support.AllocationCollection.Name)]
 public sealed class UnreadTemplateSettingsTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -7,6 +7,7 @@ using FruitStand.Engine.Scene;
 
 namespace FruitStand.Engine.Tests.Navigation;
 
+[Collection(Support.AllocationCollection.Name)]
 public sealed class NavGridAllocationTests : IDisposable
 {
     private const int Repetitions = 50;

@@ -6,6 +6,7 @@ using FruitStand.Engine.Scene;
 
 namespace FruitStand.Engine.Tests.Physics;
 
+[Collection(Support.AllocationCollection.Name)]
 public sealed class PhysicsAllocationTests : IDisposable
 {
     private const float Step = 0.02f;

@@ -6,6 +6,7 @@ using FruitStand.Engine.Scene;
 
 namespace FruitStand.Engine.Tests.Routines;
 
+[Collection(Support.AllocationCollection.Name)]
 public sealed class RoutineSystemTests : IDisposable
 {
     private readonly EngineContext context = HeadlessHost.CreateContext();

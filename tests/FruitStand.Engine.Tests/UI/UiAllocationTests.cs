@@ -5,6 +5,7 @@ using FruitStand.Engine.UI.Events;
 
 namespace FruitStand.Engine.Tests.UI;
 
+[Collection(Support.AllocationCollection.Name)]
 public sealed class UiAllocationTests
 {
     [Fact]
