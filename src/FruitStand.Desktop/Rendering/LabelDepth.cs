@@ -12,8 +12,12 @@ public static class LabelDepth
     /// <summary>Far plane of the labels' orthographic pass.</summary>
     public const float Range = 100000f;
 
-    /// <summary>Labels count as this much nearer than their anchor, so their own station never covers them.</summary>
-    public const float Lift = 0.25f;
+    /// <summary>
+    /// Labels count as this much nearer than their anchor, so neither their own station nor a character
+    /// standing on them (the keeper on a pay pad, whose price hangs inside its body) covers them; a
+    /// character clearly in front of a label still hides it.
+    /// </summary>
+    public const float Lift = 0.6f;
 
     /// <summary>
     /// The depth-buffer value (0 near, 1 far) of a point <paramref name="distance"/> in front of the
