@@ -6,7 +6,7 @@ namespace FruitStand.Desktop.Rendering;
 
 /// <summary>
 /// Draws one whole frame into the open window: the background, the 3D scene through the camera, then the
-/// interface (world canvases, then the screen canvases on top). <see cref="Begin"/> leaves the frame open
+/// interface (world canvases, tested against the scene's depth, then the screen canvases on top). <see cref="Begin"/> leaves the frame open
 /// so the host may read it back before presenting. Also gives the interface the window font's metrics,
 /// and sends Raylib's own log lines into the game's log while it lives.
 /// </summary>
@@ -53,7 +53,7 @@ public sealed class FrameRenderer : IDisposable
         Profile?.End(FramePart.Scene);
         if (context.TryGetService<UiSystem>(out var ui) && ui != null)
         {
-            Interface.Draw(ui.DrawList, world: true);
+            Interface.DrawWorld(ui.DrawList, pose, width, height);
             Profile?.End(FramePart.Labels);
             Interface.Draw(ui.DrawList, world: false);
         }

@@ -19,6 +19,9 @@ public sealed class UiRenderer : IDisposable
     private readonly SpriteTextures sprites = new();
     private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
     private uint shapesTexture;
+    private bool depthTested;
+    private float near = 0.3f;
+    private float far = 500f;
 
     public UiRenderer(FontCache fonts) => this.fonts = fonts;
 
@@ -31,6 +34,34 @@ public sealed class UiRenderer : IDisposable
     {
         Draw(list, world: true);
         Draw(list, world: false);
+    }
+
+    /// <summary>
+    /// Draws the world canvases over the scene just drawn through <paramref name="view"/>, each label at
+    /// its distance in the scene's depth buffer (tested, never written), so a character in front of a
+    /// label hides it while labels among themselves keep the list's far-to-near order.
+    /// </summary>
+    public void DrawWorld(UiDrawList list, in ViewPose view, int width, int height)
+    {
+        near = Math.Max(0.01f, view.Near);
+        far = Math.Max(near + 0.01f, view.Far);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, LabelDepth.Range);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        depthTested = true;
+        Draw(list, world: true);
+        depthTested = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     /// <summary>Draws the world canvases (<paramref name="world"/>) or the screen canvases of the list, in its order.</summary>
@@ -51,6 +82,12 @@ public sealed class UiRenderer : IDisposable
             for (var i = Math.Max(0, canvas.FirstCommand); i < end; i++)
             {
                 ref readonly var c = ref commands[i];
+                if (depthTested)
+                {
+                    Rlgl.PushMatrix();
+                    Rlgl.Translatef(0f, 0f, LabelDepth.Z(c.Depth, near, far));
+                }
+
                 if (c.Kind == UiDrawKind.Text)
                 {
                     DrawText(c);
@@ -58,6 +95,11 @@ public sealed class UiRenderer : IDisposable
                 else
                 {
                     DrawRect(c);
+                }
+
+                if (depthTested)
+                {
+                    Rlgl.PopMatrix();
                 }
 
                 drawn++;

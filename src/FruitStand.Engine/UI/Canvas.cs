@@ -58,6 +58,29 @@ public sealed class Canvas : Component, ITemplateConfigurable
     /// <summary>A world canvas that turns every frame to lie parallel to the screen.</summary>
     public bool FaceCamera { get; set; }
 
+    /// <summary>
+    /// A world canvas is never drawn larger than this many screen-interface units per canvas unit, so a
+    /// camera that comes close (a window zooming in on a station) does not blow its label up over the
+    /// interface; 0 or less lets it grow with the perspective.
+    /// </summary>
+    public float MaxScreenScale { get; set; } = 1f;
+
+    /// <summary>
+    /// A world canvas that keeps clear of the interface and of other labels: where it would overlap a
+    /// panel of the normal interface layer or a label that goes first, it fades out until the place is
+    /// free again. Labels sharing a parent are one group and may touch each other.
+    /// </summary>
+    public bool KeepClear { get; set; } = true;
+
+    /// <summary>Among overlapping world labels the higher priority shows; on a tie, the nearer one.</summary>
+    public int LabelPriority { get; set; }
+
+    /// <summary>How much of a world label shows now (1 free, 0 faded out because something covers its place).</summary>
+    public float LabelAlpha { get; internal set; } = 1f;
+
+    /// <summary>The frame the label was last laid out in, so a label coming back starts at its place's alpha.</summary>
+    internal long LabelFrame { get; set; } = long.MinValue;
+
     /// <summary>Whether this canvas is not inside another canvas.</summary>
     public bool IsRootCanvas
     {
@@ -125,6 +148,9 @@ public sealed class Canvas : Component, ITemplateConfigurable
         MatchWidthOrHeight = settings.GetFloat("matchWidthOrHeight", MatchWidthOrHeight);
         FaceCamera = settings.GetBool("faceCamera", FaceCamera);
         KeepReferenceInside = settings.GetBool("keepReferenceInside", KeepReferenceInside);
+        MaxScreenScale = settings.GetFloat("maxScreenScale", MaxScreenScale);
+        KeepClear = settings.GetBool("keepClear", KeepClear);
+        LabelPriority = settings.GetInt("labelPriority", LabelPriority);
     }
 
     /// <summary>

@@ -54,10 +54,13 @@ public sealed partial class UiSystem
             InsertSlot(slot);
         }
 
+        var interfaceScale = InterfaceScale(w, h);
         for (var i = 0; i < slotCount; i++)
         {
-            LayoutCanvas(i, camera, w, h);
+            LayoutCanvas(i, camera, w, h, interfaceScale);
         }
+
+        KeepLabelsClear(w, h);
 
         layoutFrame = context.Clock.FrameCount;
         layoutHierarchy = context.Scene.HierarchyVersion;
@@ -81,7 +84,21 @@ public sealed partial class UiSystem
         slotCount++;
     }
 
-    private void LayoutCanvas(int index, Camera? camera, int w, int h)
+    /// <summary>Pixels per unit of the normal interface layer (the first such canvas), else of the reference layout.</summary>
+    private float InterfaceScale(int w, int h)
+    {
+        for (var i = 0; i < slotCount; i++)
+        {
+            if (!slots[i].World && slots[i].Canvas.Layer == CanvasLayer.Normal)
+            {
+                return slots[i].Scale;
+            }
+        }
+
+        return Canvas.ScaleFor(w, h, Canvas.DefaultReferenceResolution, 0f, true);
+    }
+
+    private void LayoutCanvas(int index, Camera? camera, int w, int h, float interfaceScale)
     {
         ref var slot = ref slots[index];
         var canvas = slot.Canvas;
@@ -99,6 +116,7 @@ public sealed partial class UiSystem
             var toWorld = canvas.Transform.LocalToWorldMatrix;
             dc.CanvasToWorld = toWorld;
             builder.BeginWorld(index, toWorld, camera!, w, h);
+            builder.LimitWorldScale(canvas.MaxScreenScale * interfaceScale);
             size = rt.SizeDelta;
             pivot = rt.Pivot;
         }

@@ -26,13 +26,24 @@ public static class WaiterRules
     /// <summary>Height of the home positions.</summary>
     public const float HomeY = -4.5f;
 
-    /// <summary>The first three waiters wait in a row at z −6.5, the other two in a row behind at z −5.5.</summary>
-    public static Vector3 IdlePos(int index)
-    {
-        var front = index < 3;
-        var x = (front ? -4f : -2f) - (0.8f * index);
-        return new Vector3(x, HomeY, front ? -6.5f : -5.5f);
-    }
+    /// <summary>The waiters wait in a line along the left wall at this x, beside their station.</summary>
+    public const float HomeX = -10.25f;
+
+    /// <summary>The first waiter's place in the line; the others follow toward the front.</summary>
+    public const float FirstHomeZ = -2.6f;
+
+    /// <summary>Space between two waiting waiters.</summary>
+    public const float HomeSpacing = 0.8f;
+
+    /// <summary>
+    /// The waiters wait in one line along the left wall, from beside their station toward the front of
+    /// the shop. Nobody walks there: the space between the tables and the counter is the keeper's only
+    /// way between the juicer, the gold points and the stations, and a table's gold point must stay free.
+    /// </summary>
+    public static Vector3 IdlePos(int index) => new(HomeX, HomeY, FirstHomeZ - (HomeSpacing * index));
+
+    /// <summary>Where a newly hired waiter steps out: behind its station's desk, from the station's place.</summary>
+    public static readonly Vector3 HireOffset = new(0f, 0f, 2.1f);
 
     /// <summary>Units per second: 2 at level 0, 4 at level 20.</summary>
     public static float WalkSpeed(int speedLevel) => (1f + (0.05f * speedLevel)) * 2f;

@@ -21,7 +21,7 @@ namespace FruitStand.Game.Staff;
 /// </summary>
 public sealed class WaiterView
 {
-    public static readonly Vector3 HomeEuler = new(0f, 180f, 0f);
+    public static readonly Vector3 HomeEuler = new(0f, 90f, 0f);
     public static readonly Vector3 ServeEuler = new(0f, -90f, 0f);
 
     public const float ArriveDistance = 0.2f;
@@ -201,6 +201,7 @@ public sealed class WaiterView
     /// <summary>The hiring effect; the very first waiter of world 1 also takes the camera for a while.</summary>
     public void FxPlay()
     {
+        StepOutFromDesk();
         particle?.Play();
         if (Index != 0 || mgrView == null || mgrView.WorldID != 1)
         {
@@ -223,6 +224,24 @@ public sealed class WaiterView
     }
 
     public int NeedCount() => Capacity - products.Count;
+
+    /// <summary>
+    /// A waiter just hired comes out from behind its station's desk and walks to work (or home) from
+    /// there: its waiting place along the wall is far from the juicer, the desk is on the way.
+    /// </summary>
+    private void StepOutFromDesk()
+    {
+        if (ai == null || mgrView == null)
+        {
+            return;
+        }
+
+        var walkingTo = ai.Destination;
+        var walking = isMove;
+        Tran.Position = new Vector3(mgrView.Tran.Position.X + WaiterRules.HireOffset.X, Tran.Position.Y, mgrView.Tran.Position.Z + WaiterRules.HireOffset.Z);
+        ai.ResetPath();
+        PathFind(walking ? walkingTo : idlePos);
+    }
 
     public void ClearData()
     {

@@ -6,11 +6,11 @@ namespace FruitStand.Game.Tests.Staff;
 public sealed class WaiterRulesTests
 {
     [Theory]
-    [InlineData(0, -4.0f, -6.5f)]
-    [InlineData(1, -4.8f, -6.5f)]
-    [InlineData(2, -5.6f, -6.5f)]
-    [InlineData(3, -4.4f, -5.5f)]
-    [InlineData(4, -5.2f, -5.5f)]
+    [InlineData(0, -10.25f, -2.6f)]
+    [InlineData(1, -10.25f, -3.4f)]
+    [InlineData(2, -10.25f, -4.2f)]
+    [InlineData(3, -10.25f, -5.0f)]
+    [InlineData(4, -10.25f, -5.8f)]
     public void Each_waiter_has_its_own_home(int index, float x, float z)
     {
         var home = WaiterRules.IdlePos(index);

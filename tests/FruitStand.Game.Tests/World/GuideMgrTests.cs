@@ -62,6 +62,31 @@ public class GuideMgrTests
         Assert.Equal(expected, GuideMgr.Instance.GuidePos());
     }
 
+    [Theory]
+    [InlineData(GuideStep.PickFruit)]
+    [InlineData(GuideStep.FeedJuicer)]
+    [InlineData(GuideStep.CollectGold)]
+    [InlineData(GuideStep.BuyManager)]
+    public void The_marker_ring_lies_on_the_floor_under_the_target_while_the_arrow_hangs_above_it(int step)
+    {
+        using var f = new WorldFixture(() => LocalSave.SetInt(GuideMgr.GUIDEID, 5));
+        GuideMgr.Instance.GuideID = step;
+        f.Keeper.Guide();
+        f.Run(0.1);
+
+        var target = GuideMgr.Instance.GuidePos();
+        var marker = f.Keeper.bouyView!.go.Transform;
+        var ring = marker.Find("ring")!.Position;
+        var arrow = marker.Find("float/tip")!.Position;
+        Assert.Equal(WorldRules.FloorY, ring.Y, 1);
+        Assert.True(ring.Y - WorldRules.FloorY < 0.06f, "the ring's centre is " + (ring.Y - WorldRules.FloorY) + " above the floor");
+        Assert.Equal(target.X, ring.X, 3);
+        Assert.Equal(target.Z, ring.Z, 3);
+        Assert.Equal(target.X, arrow.X, 3);
+        Assert.Equal(target.Z, arrow.Z, 3);
+        Assert.True(arrow.Y > target.Y + 3f, "the arrow hangs at " + arrow.Y + " over a target at " + target.Y);
+    }
+
     [Fact]
     public void The_arrow_shows_at_the_first_tree_and_hides_when_the_keeper_arrives()
     {

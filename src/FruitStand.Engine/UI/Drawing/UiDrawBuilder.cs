@@ -23,6 +23,8 @@ internal sealed class UiDrawBuilder
     private float tanHalfFov;
     private float aspect;
     private float near;
+    private float shrink = 1f;
+    private Vector2 shrinkAnchor;
 
     public UiDrawBuilder(UiDrawList list) => this.list = list;
 
@@ -54,6 +56,30 @@ internal sealed class UiDrawBuilder
         tanHalfFov = MathF.Tan(camera.FieldOfView * 0.5f * MathEx.Deg2Rad);
         aspect = (float)width / height;
         near = MathF.Max(camera.NearClipPlane, 1e-4f);
+        shrink = 1f;
+    }
+
+    /// <summary>
+    /// Caps the world canvas being drawn at <paramref name="maxPixelsPerUnit"/> on screen (measured at
+    /// its origin): a larger canvas is drawn scaled down about the point its origin projects to.
+    /// </summary>
+    public void LimitWorldScale(float maxPixelsPerUnit)
+    {
+        shrink = 1f;
+        if (!world || !(maxPixelsPerUnit > 0f))
+        {
+            return;
+        }
+
+        var origin = ToScreen(Vector2.Zero, out var depth);
+        var up = ToScreen(Vector2.UnitY, out _);
+        var across = ToScreen(Vector2.UnitX, out _);
+        var pixelsPerUnit = MathF.Max(Vector2.Distance(origin, up), Vector2.Distance(origin, across));
+        if (depth > near && pixelsPerUnit > maxPixelsPerUnit)
+        {
+            shrinkAnchor = origin;
+            shrink = maxPixelsPerUnit / pixelsPerUnit;
+        }
     }
 
     /// <summary>A canvas point in window pixels (top-left origin), with its distance in front of the camera.</summary>
@@ -71,7 +97,8 @@ internal sealed class UiDrawBuilder
         var z = MathF.Max(v.Z, 1e-6f);
         var x = 0.5f + (v.X / (z * tanHalfFov * aspect) * 0.5f);
         var y = 0.5f + (v.Y / (z * tanHalfFov) * 0.5f);
-        return new Vector2(x * screenW, (1f - y) * screenH);
+        var p = new Vector2(x * screenW, (1f - y) * screenH);
+        return shrink < 1f ? shrinkAnchor + ((p - shrinkAnchor) * shrink) : p;
     }
 
     /// <summary>Pixels per element unit along the element's vertical axis at a point (font sizes, radii).</summary>

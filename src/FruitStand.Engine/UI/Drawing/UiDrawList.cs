@@ -64,4 +64,18 @@ public sealed class UiDrawList
     }
 
     internal ref UiDrawCanvas LastCanvas => ref canvases[canvasCount - 1];
+
+    /// <summary>Multiplies the alpha of every colour of one canvas's commands (a world label fading out).</summary>
+    internal void FadeCanvas(int canvas, float alpha)
+    {
+        ref readonly var dc = ref canvases[canvas];
+        var end = Math.Min(commandCount, dc.FirstCommand + dc.CommandCount);
+        for (var i = dc.FirstCommand; i < end; i++)
+        {
+            ref var c = ref commands[i];
+            c.Color = c.Color with { A = c.Color.A * alpha };
+            c.OutlineColor = c.OutlineColor with { A = c.OutlineColor.A * alpha };
+            c.ShadowColor = c.ShadowColor with { A = c.ShadowColor.A * alpha };
+        }
+    }
 }
