@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.Player;
 using FruitStand.Game.Staff;
@@ -76,6 +77,11 @@ public sealed partial class AutoPlayer
     private bool HandleWindows()
     {
         var windows = WindowMgr.Instance;
+        if (TakeBoosts(windows))
+        {
+            return true;
+        }
+
         var hr = HRWindow.Instance;
         if (windows.IsOpen("HRWindow") && hr != null && hr.hasOpen)
         {
@@ -101,6 +107,63 @@ public sealed partial class AutoPlayer
                 windows.CloseWindow(name);
                 return true;
             }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Takes every boost while it is free: the flying reward and the income offer, the offline and rest
+    /// windows; the stand-in advertisement finishes by itself. True while one of them holds the bot.
+    /// </summary>
+    private bool TakeBoosts(WindowMgr windows)
+    {
+        if (!TakesBoosts)
+        {
+            return false;
+        }
+
+        if (windows.IsOpen("AdWindow"))
+        {
+            return true;
+        }
+
+        var offer = FlyRewardWindow.Instance;
+        if (windows.IsOpen("FlyRewardWindow") && offer != null)
+        {
+            var take = offer.curType switch
+            {
+                FlyRewardType.Gold => offer.btnCollect,
+                FlyRewardType.Speed => offer.btnSpeed,
+                _ => offer.btnBoost,
+            };
+            take?.Click();
+            return true;
+        }
+
+        if (windows.IsOpen("OfflineWindow"))
+        {
+            OfflineWindow.Instance?.btnAD?.Click();
+            return true;
+        }
+
+        if (windows.IsOpen("RestWindow"))
+        {
+            RestWindow.Instance?.btnOk?.Click();
+            return true;
+        }
+
+        var main = MainWindow.Instance;
+        if (main?.flyRewardProxy is { IsShown: true } icon)
+        {
+            icon.btnReward?.Click();
+            return true;
+        }
+
+        if (main?.btnIncome is { } income && income.SceneObject.ActiveInHierarchy && !FlyRewardMgr.Instance.DoubleIncomeOpen)
+        {
+            income.Click();
+            return true;
         }
 
         return false;

@@ -7,6 +7,7 @@ using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Tools;
+using FruitStand.Game.Platform;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
 
@@ -66,9 +67,14 @@ public sealed partial class AutoPlayer : Component
 
     public Vector3 Goal { get; private set; }
 
+    /// <summary>Whether the bot takes the boosts on offer (the flying reward, the income offer, the offline and rest windows).</summary>
+    public bool TakesBoosts { get; set; } = true;
+
     /// <summary>Puts a bot into the running game.</summary>
     public static AutoPlayer Start(EngineContext context)
     {
+        // nobody watches the stand-in advertisements of a bot's game: they finish by themselves
+        context.Service<DesktopAdService>().AutoFinish = true;
         var go = new SceneObject(context, "AutoPlayer");
         return go.AddComponent<AutoPlayer>();
     }

@@ -83,6 +83,9 @@ public sealed class BusyShop
         GameStart.Boot(context);
         host.RunFrames(2);
         var bot = AutoPlayer.Start(context);
+
+        // the busy shop is the keeper, the juicer and the waiters at work: boost offers would hold the keeper in their windows
+        bot.TakesBoosts = false;
         var shop = new BusyShop(context, host, bot);
         host.RunSeconds(WarmUpSeconds);
         shop.Step();
@@ -103,6 +106,7 @@ public sealed class BusyShop
         GameStart.Boot(context);
         host.RunFrames(2);
         var bot = AutoPlayer.Start(context);
+        bot.TakesBoosts = false;
         var shop = new BusyShop(context, host, bot);
         host.RunSeconds(warmUpSeconds);
         shop.Step();
