@@ -4,7 +4,6 @@ using FruitStand.Engine.Input;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Messages;
-using FruitStand.Game.Framework.Pool;
 
 namespace FruitStand.Game.Framework;
 
@@ -90,22 +89,6 @@ public sealed class SoundMgr : Component, IInputListener
             EngineContext.Current.Service<HostWindow>().Rumble(0.6f, UnlockRumble);
         }
     }
-
-    /// <summary>
-    /// The sound of a pooled effect (<see cref="SendType.FxPlay"/>): coins landing at a gold point, or a
-    /// worker's splash. Ready for the bus; the lead subscribes it where the effect manager may share the message.
-    /// </summary>
-    public static void OnFxPlay(object[] objs)
-    {
-        FxPlayMsg.Read(objs, out var type, out _);
-        Play(type == FxType.Gold ? CoinCollect : Splash);
-    }
-
-    /// <summary>A table opened (<see cref="SendType.UnlockMove"/>), ready for the bus like <see cref="OnFxPlay"/>.</summary>
-    public static void OnUnlockMove(object[] objs) => Unlocked();
-
-    /// <summary>A tutorial step done (<see cref="SendType.FinishGuide"/>), ready for the bus like <see cref="OnFxPlay"/>.</summary>
-    public static void OnFinishGuide(object[] objs) => Play(GuideStep);
 
     /// <summary>
     /// A press on an interactable button anywhere in the interface clicks; heard before the interface

@@ -106,5 +106,9 @@ public sealed class GuideMgr : Singleton<GuideMgr>
         return GuideRules.Precondition(id, CurrencyMgr.Instance.Gold, goldPointHasMoney);
     }
 
-    private void OnFinishGuide(object[] objs) => GuideID = GuideID + 1;
+    private void OnFinishGuide(object[] objs)
+    {
+        GuideID = GuideID + 1;
+        SoundMgr.Play(SoundMgr.GuideStep);
+    }
 }

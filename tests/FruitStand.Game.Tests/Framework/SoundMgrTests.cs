@@ -6,7 +6,6 @@ using FruitStand.Engine.UI;
 using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
-using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Windows;
 
 namespace FruitStand.Game.Tests.Framework;
@@ -104,21 +103,6 @@ public sealed class SoundMgrTests : BootedGame
 
         Assert.Equal(1, Heard.Asked(SoundMgr.Unlock));
         Assert.Equal(rumbles, Context.Service<HostWindow>().RumbleRequests);
-    }
-
-    [Fact]
-    public void The_ready_handlers_for_shared_messages_name_their_sounds()
-    {
-        var args = FxPlayMsg.NewArgs();
-        FxPlayMsg.Post(args, FxType.Gold, Vector3.Zero);
-        SoundMgr.OnFxPlay(args);
-        FxPlayMsg.Post(args, FxType.Spray, Vector3.Zero);
-        SoundMgr.OnFxPlay(args);
-        SoundMgr.OnFinishGuide(Send.Empty);
-
-        Assert.Equal(1, Heard.Asked(SoundMgr.CoinCollect));
-        Assert.Equal(1, Heard.Asked(SoundMgr.Splash));
-        Assert.Equal(1, Heard.Asked(SoundMgr.GuideStep));
     }
 
     /// <summary>The button's centre in the host's pixels (from the top left, as the layout gives it).</summary>

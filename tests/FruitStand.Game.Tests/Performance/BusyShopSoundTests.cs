@@ -22,6 +22,7 @@ public sealed class BusyShopSoundTests : IDisposable
     [InlineData(SoundMgr.CustomerPay)]
     [InlineData(SoundMgr.Splash)]
     [InlineData(SoundMgr.Unlock)]
+    [InlineData(SoundMgr.GuideStep)]
     public void Two_busy_minutes_ask_for_the_sound_of(string sound)
     {
         BusyShop.Open(context);
