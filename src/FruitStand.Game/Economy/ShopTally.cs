@@ -5,7 +5,7 @@ namespace FruitStand.Game.Economy;
 
 /// <summary>
 /// The run's own account of service and money, kept beside the game's rules to check them: cups the
-/// waiters handed to customers, fruit and salad bowls sold, what customers paid into each gold point, and what the keeper got for
+/// waiters handed to customers, fruit the pickers picked, fruit and salad bowls sold, what customers paid into each gold point, and what the keeper got for
 /// each collection against what those payments times the multipliers in force should have given.
 /// </summary>
 public sealed class ShopTally : Singleton<ShopTally>
@@ -39,7 +39,12 @@ public sealed class ShopTally : Singleton<ShopTally>
     /// <summary>Salad bowls that reached a customer of the salad line.</summary>
     public long Bowls { get; private set; }
 
+    /// <summary>Fruit the fruit pickers shook into their baskets.</summary>
+    public long Picked { get; private set; }
+
     public void CupServed() => Served++;
+
+    public void FruitPicked() => Picked++;
 
     public void FruitSold() => Sold++;
 
@@ -75,6 +80,7 @@ public sealed class ShopTally : Singleton<ShopTally>
         summary.Set("served", tally.Served);
         summary.Set("fruitSold", tally.Sold);
         summary.Set("bowls", tally.Bowls);
+        summary.Set("fruitPicked", tally.Picked);
         summary.Set("goldPaid", tally.Paid);
         summary.Set("goldCollected", tally.Collected);
         summary.Set("goldExpected", tally.Expected);

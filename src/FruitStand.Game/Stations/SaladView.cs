@@ -64,7 +64,7 @@ public sealed partial class SaladView : IUnlockStation, IFruitReceiver, IStation
 
     public Tween? tween;
     public SceneView? sceneView;
-    public PickerPlaceView? hireMgr;
+    public IPickerStation? hireMgr;
     public SaladInfo info = new();
     public int WorldID;
 

@@ -7,9 +7,10 @@ using FruitStand.Game.World;
 namespace FruitStand.Game.Stations;
 
 /// <summary>
-/// A world's row of fruit shelves and the fruit picker station's place beside them: builds them, shows
-/// the next shelf to buy, and answers which shelf a new customer goes to and which one the tutorial
-/// points at.
+/// A world's row of fruit shelves and the fruit picker station beside them: builds the shelves, shows
+/// the next shelf to buy, and answers which shelf a new customer goes to, which one a picker stocks and
+/// which one the tutorial points at. The picker station works with the staff; the world builds it on
+/// <see cref="hireTran"/> and hands it here, so the shelves can tell the pickers there is work.
 /// </summary>
 public sealed class ShelfMgr
 {
@@ -22,7 +23,9 @@ public sealed class ShelfMgr
     public readonly SceneObject go;
     public readonly Transform Tran;
     public readonly List<ShelfView> shelfViews = new();
-    public PickerPlaceView? hireView;
+    /// <summary>The group's child that holds the picker station.</summary>
+    public Transform? hireTran;
+    public IPickerStation? hireView;
     public SceneView? sceneView;
     public int WorldID;
 
@@ -53,8 +56,7 @@ public sealed class ShelfMgr
             var child = Tran.GetChild(i);
             if (child.Name == PickerPlaceName)
             {
-                hireView = new PickerPlaceView(child.SceneObject);
-                hireView.SetData(worldID);
+                hireTran = child;
                 continue;
             }
 

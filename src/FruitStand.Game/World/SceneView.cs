@@ -33,6 +33,9 @@ public sealed class SceneView
     public ShelfMgr? shelfMgr;
     public SaladView? salad;
 
+    /// <summary>The fruit picker station, built on the shelves group's "upgrade (1)".</summary>
+    public HireMgrView? hireMgr;
+
     /// <summary>Orders of seated customers, waiting for the waiter station to take them.</summary>
     public readonly List<OrderView> orders = new();
 
@@ -82,6 +85,12 @@ public sealed class SceneView
         {
             shelfMgr = new ShelfMgr(shelvesRoot.SceneObject);
             shelfMgr.SetData(WorldID, this);
+            if (shelfMgr.hireTran != null)
+            {
+                hireMgr = new HireMgrView(shelfMgr.hireTran.SceneObject);
+                hireMgr.SetData(WorldID, this);
+                shelfMgr.hireView = hireMgr;
+            }
         }
 
         var treeRoot = Util.Find(Tran, "tree");
@@ -183,6 +192,7 @@ public sealed class SceneView
     public void Update()
     {
         hr?.Update();
+        hireMgr?.Update();
         jucing?.Update(go.Context.Clock.DeltaTime);
     }
 

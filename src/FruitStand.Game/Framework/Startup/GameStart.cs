@@ -41,6 +41,7 @@ public static class GameStart
         summary.Set("carried", (long)(PlayerMgr.Instance.player?.Count ?? 0));
         var world = SceneMgr.Instance.CurSceneView();
         summary.Set("waiters", (long)(world?.hr?.waiters.Count ?? 0));
+        summary.Set("pickers", (long)(world?.hireMgr?.hireViews.Count ?? 0));
         var managers = world?.manager?.info;
         summary.Set("managerLevels", managers == null ? "0/0/0" : managers.Speed + "/" + managers.Capacity + "/" + managers.Income);
         summary.Set("shelvesUnlocked", (long)(world?.shelfMgr?.UnlockedCount() ?? 0));
