@@ -125,6 +125,11 @@ public sealed partial class AutoPlayer
             return true;
         }
 
+        if (PickerErrand(keeper, world, out goal))
+        {
+            return true;
+        }
+
         if (buyShelf)
         {
             return Errand("shelf", next!.lockTran?.Position ?? next.Tran.Position, out goal);
