@@ -141,6 +141,13 @@ public sealed partial class AutoPlayer
             return Errand("upgrades", manager.Tran.Position, out goal);
         }
 
+        // once the tutorial is over, spare gold hires and trains waiters: the tables' cups wait for them
+        var hr = world.hr;
+        if (step >= GuideStep.Finished && hr != null && hr.IsUnlock() && world.hrTran != null && gold >= 2 * CheapestWaiterBuy(hr))
+        {
+            return Errand("waiters", world.hrTran.Position, out goal);
+        }
+
         var stock = JuicerHungry(world, keeper) ? null : ShelfToStock(shelves, keeper);
         var entity = stock == null ? null : ShelfEntity(stock);
         return entity != null && Errand("stock", entity.Position, out goal);
@@ -205,6 +212,21 @@ public sealed partial class AutoPlayer
         }
 
         return false;
+    }
+
+    /// <summary>The cheapest thing the waiter window sells now (a hire or a level); infinity when all are at their top.</summary>
+    private static double CheapestWaiterBuy(HRView hr)
+    {
+        var best = double.PositiveInfinity;
+        for (var t = HRType.Hire; t <= HRType.Capacity; t++)
+        {
+            if (hr.info.CanUpgrade(t))
+            {
+                best = Math.Min(best, hr.info.GetPrice(t));
+            }
+        }
+
+        return best;
     }
 
     private static double CheapestUpgrade(ManagerInfo info)

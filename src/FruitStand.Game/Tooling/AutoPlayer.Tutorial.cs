@@ -91,7 +91,7 @@ public sealed partial class AutoPlayer
             {
                 button.Click();
             }
-            else
+            else if (GuideMgr.Instance.GuideID < GuideStep.Finished || !BuyFromWaiterWindow(hr))
             {
                 hr.btnClose?.Click();
             }
@@ -110,6 +110,33 @@ public sealed partial class AutoPlayer
         }
 
         return false;
+    }
+
+    /// <summary>After the tutorial: one purchase a frame in the waiter window, the cheapest the gold pays twice over. False when nothing is bought.</summary>
+    private static bool BuyFromWaiterWindow(HRWindow hr)
+    {
+        HRItemView? cheapest = null;
+        for (var i = 0; i < hr.itemViews.Count; i++)
+        {
+            var row = hr.itemViews[i];
+            if (row.hR == null || row.btnUpgrade == null || !row.btnUpgrade.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (cheapest == null || row.hR.info.GetPrice(row.Type) < cheapest.hR!.info.GetPrice(cheapest.Type))
+            {
+                cheapest = row;
+            }
+        }
+
+        if (cheapest == null || CurrencyMgr.Instance.Gold < 2 * cheapest.hR!.info.GetPrice(cheapest.Type))
+        {
+            return false;
+        }
+
+        cheapest.btnUpgrade!.Click();
+        return true;
     }
 
     /// <summary>
