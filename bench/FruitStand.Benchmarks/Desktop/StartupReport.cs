@@ -8,8 +8,10 @@ namespace FruitStand.Benchmarks.Desktop;
 /// Start-up of the real game against a bare Raylib window that only clears, in one run: the two are
 /// started in turn (after one start of each not counted), each timed from starting its process to the
 /// line it prints once its first frame is presented; the peak resident memory up to then is read from
-/// /proc. Needs an X display. `startup [--runs N] [--game COMMAND...]`: the game is by default the
+/// /proc. Needs an X display. `startup [--runs N] [--fresh] [--game COMMAND...]`: the game is by default the
 /// FruitStand.dll next to this program, run with `dotnet`; `--game` names another (a published build).
+/// The data folder is kept between the game's starts (what a player's second start sees: the save and
+/// the asset cache exist); `--fresh` empties it before each, timing a first start.
 /// `startup bare-window` is the reference window itself.
 /// </summary>
 public static class StartupReport
@@ -22,12 +24,17 @@ public static class StartupReport
         }
 
         var runs = 8;
+        var fresh = false;
         string[] game = ["dotnet", Path.Combine(AppContext.BaseDirectory, "FruitStand.dll")];
         for (var i = 1; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length)
             {
                 runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            }
+            else if (args[i] == "--fresh")
+            {
+                fresh = true;
             }
             else if (args[i] == "--game" && i + 1 < args.Length)
             {
@@ -44,6 +51,11 @@ public static class StartupReport
         var ratios = new List<double>();
         for (var i = 0; i <= runs; i++)
         {
+            if (fresh)
+            {
+                DeleteFolder(dataDir);
+            }
+
             var g = Start(gameCommand);
             var b = Start(bareCommand);
             if (i == 0)
@@ -56,21 +68,26 @@ public static class StartupReport
             ratios.Add(g.WallMs / b.WallMs);
         }
 
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
+        DeleteFolder(dataDir);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine("start to first presented frame, " + runs + " runs each, in turn (median, min-max):");
+        Console.WriteLine("start to first presented frame, " + runs + " runs each, in turn (median, min-max), "
+            + (fresh ? "every game start a first start (empty data folder: new save, no asset cache):" : "the game reopening its save and asset cache:"));
         Console.WriteLine(Describe("game", gameTimes, inv) + "   command: " + string.Join(' ', gameCommand));
         Console.WriteLine(Describe("bare window", bareTimes, inv));
         ratios.Sort();
         Console.WriteLine(string.Format(inv, "game / bare window, pair by pair: median {0:0.00}, min {1:0.00}, max {2:0.00}", ratios[ratios.Count / 2], ratios[0], ratios[^1]));
         return 0;
+    }
+
+    private static void DeleteFolder(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private static string Describe(string name, List<Sample> samples, IFormatProvider inv)

@@ -21,6 +21,11 @@ public sealed class AssetDatabase : IContextService
     /// <summary>How deep templates may place templates before the chain counts as runaway.</summary>
     public const int MaxTemplateNesting = 16;
 
+    /// <summary>Where, under the data folder, parsed assets are kept between runs.</summary>
+    public const string CacheFolder = "cache/assets";
+
+    private AssetTreeCache? treeCache;
+    private bool cacheFailureLogged;
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Stack<Build> spareBuilds = new();
     private EngineContext context = null!;
@@ -35,6 +40,8 @@ public sealed class AssetDatabase : IContextService
         context = owner;
         root = Path.GetFullPath(owner.Options.AssetRoot);
         realRoot = null;
+        treeCache = owner.Options.DataDirectory is { } data ? new AssetTreeCache(Path.Combine(data, CacheFolder)) : null;
+        cacheFailureLogged = false;
     }
 
     /// <summary>Whether the path names an asset (quietly: no log when it does not).</summary>
@@ -79,7 +86,7 @@ public sealed class AssetDatabase : IContextService
             return null;
         }
 
-        if (!YamlReader.TryRead(text, out var tree, out var error))
+        if (!TryReadTree(Normalize(path), text, out var tree, out var error))
         {
             context.Log.Error("asset " + path + " is not valid YAML: " + error);
             return null;
@@ -103,7 +110,13 @@ public sealed class AssetDatabase : IContextService
             return null;
         }
 
-        var template = Template.Parse(text, key, context.Log);
+        if (!TryReadTree(key, text, out var tree, out var error))
+        {
+            context.Log.Error("template " + key + " is not valid YAML: " + error);
+            return null;
+        }
+
+        var template = Template.FromTree(tree, key, context.Log);
         if (template != null)
         {
             templates[key] = template;
@@ -112,10 +125,44 @@ public sealed class AssetDatabase : IContextService
         return template;
     }
 
+    /// <summary>
+    /// The parsed tree of an asset's text: from the tree cache when this very text was parsed on an
+    /// earlier run, else parsed (and stored for the next run). Malformed text is never stored, so it is
+    /// reported on every load.
+    /// </summary>
+    private bool TryReadTree(string? key, string text, out object? tree, out string error)
+    {
+        error = string.Empty;
+        if (key != null && treeCache != null && treeCache.TryLoad(key, text, out tree))
+        {
+            return true;
+        }
+
+        if (!YamlReader.TryRead(text, out tree, out error))
+        {
+            return false;
+        }
+
+        if (key != null && treeCache != null)
+        {
+            treeCache.Store(key, text, tree);
+            if (treeCache.WriteFailure is { } failure && !cacheFailureLogged)
+            {
+                cacheFailureLogged = true;
+                context.Log.Warning("the asset cache cannot be written (assets are parsed on every start): " + failure);
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Installs a template under a path without a file (tests, generated content).</summary>
     public void AddTemplate(Template template) => templates[template.Path] = template;
 
     public void ClearCache() => templates.Clear();
+
+    /// <summary>The parse cache kept under the data folder; null without a data folder (tests).</summary>
+    internal AssetTreeCache? TreeCache => treeCache;
 
     /// <summary>Clones the template at <paramref name="path"/>; null (logged) when it cannot be loaded.</summary>
     public SceneObject? Instantiate(string path, Transform? parent = null)

@@ -53,6 +53,12 @@ public sealed class Template
             return null;
         }
 
+        return FromTree(tree, path, log);
+    }
+
+    /// <summary>A template from an already parsed YAML tree (see <see cref="Parse"/>); the tree is not kept.</summary>
+    internal static Template? FromTree(object? tree, string path, Log log)
+    {
         if (tree is not Dictionary<string, object?> map)
         {
             log.Error("template " + path + " must be a mapping describing the root object");
