@@ -52,4 +52,24 @@ public sealed class WindowPlacementWindowTests
         Assert.NotNull(WindowPlacement.Load(temp.Path, out problem));
         Assert.Null(problem);
     }
+
+    [Fact]
+    public void A_window_left_fullscreen_opens_fullscreen_and_keeps_its_windowed_size()
+    {
+        Assert.True(GameProcess.DisplayAvailable, "window tests need an X display; run them with scripts/test.sh, which starts a virtual one");
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(WindowPlacement.FileName), "{\"x\":50,\"y\":40,\"width\":500,\"height\":800,\"fullscreen\":true}");
+        var shot = temp.File("full.png");
+
+        using (var game = GameProcess.Start("--new-game", "--data-dir", temp.Path, "--frames", "240", "--screenshot", shot))
+        {
+            Assert.True(game.WaitForExit(Timeout) == 0, game.Describe());
+        }
+
+        var screen = Xdo.Run("getdisplaygeometry").Trim().Split(' ');
+        var png = PngImage.Load(shot);
+        Assert.Equal((int.Parse(screen[0], CultureInfo.InvariantCulture), int.Parse(screen[1], CultureInfo.InvariantCulture)), (png.Width, png.Height));
+        Assert.Equal(new WindowPlacement(50, 40, 500, 800, true), WindowPlacement.Load(temp.Path, out var problem));
+        Assert.Null(problem);
+    }
 }
