@@ -53,7 +53,17 @@ public sealed class WindowHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(launch.Width, launch.Height, Title);
+        var dataDir = DataFolder.Resolve(launch.DataDirectory);
+        var remembered = WindowPlacement.Load(dataDir, out var placementProblem);
+
+        // a size asked for on the command line wins over the remembered one
+        var sizeAsked = launch.Width != LaunchOptions.DefaultWidth || launch.Height != LaunchOptions.DefaultHeight;
+        if (remembered != null && sizeAsked)
+        {
+            remembered = remembered with { Width = launch.Width, Height = launch.Height };
+        }
+
+        Raylib.InitWindow(remembered?.Width ?? launch.Width, remembered?.Height ?? launch.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("fruitstand error: the window could not be opened (no OpenGL 3.3?)");
@@ -62,7 +72,7 @@ public sealed class WindowHost
 
         try
         {
-            return Loop();
+            return Loop(new PlacementKeeper(dataDir, remembered, placementProblem));
         }
         finally
         {
@@ -70,9 +80,10 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop()
+    private int Loop(PlacementKeeper placement)
     {
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!launch.NoVsync)
         {
@@ -94,6 +105,8 @@ public sealed class WindowHost
         {
             context.Log.Exception(e, "start-up");
         }
+
+        placement.Started(context);
 
         var stats = new FrameStats();
         var profile = launch.Profile ? new FrameProfile() : null;
@@ -125,6 +138,7 @@ public sealed class WindowHost
 
             // timed from the frame after the warm-up, like the frame stats
             profile?.BeginFrame(measure: frames >= FrameStats.WarmUpFrames);
+            placement.Track();
             context.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(context);
             context.Loop.Frame(Raylib.GetFrameTime());
@@ -172,11 +186,11 @@ public sealed class WindowHost
 
         stats.Report(context.Log, frames, renderer.Scene.LastShapeCount, renderer.Scene.LastParticleCount, renderer.Scene.LastDrawCalls);
         profile?.Report(context.Log);
+        placement.Save(context);
         var saved = RunEnd.Close(context);
         return RunEnd.ExitCode(saved, signals, exitCode);
     }
 
-    /// <summary>Reads the frame before it is presented and writes it as PNG; false (and a log line) when that fails.</summary>
     /// <summary>F11: fullscreen on or off, saved like the settings window's switch.</summary>
     private static void ToggleFullscreen(EngineContext context)
     {
@@ -184,6 +198,7 @@ public sealed class WindowHost
         Game.Framework.SettingsMgr.Instance.Fullscreen = !context.Service<HostWindow>().IsFullscreen;
     }
 
+    /// <summary>Reads the frame before it is presented and writes it as PNG; false (and a log line) when that fails.</summary>
     private static bool SaveScreenshot(EngineContext context, string path)
     {
         Rlgl.DrawRenderBatchActive();

@@ -42,6 +42,7 @@ public static class KeyMap
         list.Add((KeyboardKey.RightShift, Key.RightShift));
         list.Add((KeyboardKey.LeftControl, Key.LeftControl));
         list.Add((KeyboardKey.RightControl, Key.RightControl));
+        list.Add((KeyboardKey.KeyboardMenu, Key.Menu));
         return list.ToArray();
     }
 }

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace FruitStand.Desktop.Input;
 
 /// <summary>
-/// Reads the window's mouse and keyboard once per frame and hands them to the engine as input events:
+/// Reads the window's mouse, keyboard and gamepad (<see cref="GamepadInput"/>) once per frame and hands them to the engine as input events:
 /// a button going down or up becomes pointer down or up (button 0 left, 1 right, 2 middle), movement
 /// becomes pointer move (a drag while a button is held), keys become key events. A press and release
 /// that both fall inside one frame (a touchpad tap, a quick Escape) still arrive as both events, in
@@ -19,6 +19,7 @@ public sealed class WindowInput
 
     private readonly (int Button, bool Down)[] buttonEvents = new (int, bool)[32];
     private readonly bool[] keyQueued = new bool[512];
+    private readonly GamepadInput gamepad = new(new RaylibGamepads());
     private Vector2 lastPosition = new(float.NaN, float.NaN);
     private bool tapTried;
 
@@ -102,6 +103,12 @@ public sealed class WindowInput
                 queue.Enqueue(InputEvent.KeyRelease(gameKey));
             }
         }
+
+        // a gamepad is read whatever window has focus; the game takes it only while it has it
+        if (Raylib.IsWindowFocused())
+        {
+            gamepad.Poll(queue);
+        }
     }
 
     /// <summary>Called when the window loses focus: forget what is held, as the player let it go elsewhere.</summary>
@@ -122,5 +129,7 @@ public sealed class WindowInput
                 context.Input.Enqueue(InputEvent.KeyRelease(keys[i].Game));
             }
         }
+
+        gamepad.ReleaseAll(context.Input);
     }
 }

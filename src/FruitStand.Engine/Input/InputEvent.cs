@@ -18,5 +18,11 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, 
 
     public static InputEvent KeyRelease(Key key) => new(InputEventKind.KeyUp, Vector2.Zero, 0, key);
 
+    /// <summary>
+    /// The walking stick's tilt, x to the right and y up, no longer than 1; zero is at rest. Sent when it
+    /// changes, already past the host's dead zone, so a stick resting slightly off centre sends zero.
+    /// </summary>
+    public static InputEvent StickTilt(Vector2 tilt) => new(InputEventKind.Stick, tilt);
+
     public bool IsPointer => Kind is InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp;
 }

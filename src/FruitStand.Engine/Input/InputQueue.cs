@@ -26,6 +26,9 @@ public sealed class InputQueue : IFrameSystem
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>The walking stick's tilt as last sent (zero at rest or with no gamepad).</summary>
+    public Vector2 StickTilt { get; private set; }
+
     public void Enqueue(in InputEvent e) => pending.Add(e);
 
     public bool IsKeyDown(Key key) => keysDown[(int)key];
@@ -52,6 +55,7 @@ public sealed class InputQueue : IFrameSystem
     {
         Array.Clear(keysDown);
         PointerHeld = false;
+        StickTilt = Vector2.Zero;
     }
 
     void IFrameSystem.Step(FramePhase phase, GameClock clock)
@@ -124,6 +128,9 @@ public sealed class InputQueue : IFrameSystem
                 break;
             case InputEventKind.KeyUp:
                 keysDown[(int)e.Key] = false;
+                break;
+            case InputEventKind.Stick:
+                StickTilt = e.Position;
                 break;
         }
     }

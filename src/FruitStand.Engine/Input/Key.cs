@@ -1,6 +1,9 @@
 namespace FruitStand.Engine.Input;
 
-/// <summary>The keys the game listens to; the window maps its own key codes onto these.</summary>
+/// <summary>
+/// The keys the game listens to; the window maps its own key codes onto these, and a gamepad's buttons
+/// too (B and Back are Escape, Start is Menu).
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -10,4 +13,5 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace,
     LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Menu,
 }

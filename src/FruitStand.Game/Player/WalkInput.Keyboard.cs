@@ -7,7 +7,7 @@ namespace FruitStand.Game.Player;
 
 /// <summary>
 /// The walking keys: W A S D and the arrows steer the keeper with the same joystick messages a drag
-/// sends, and the knob shows their direction.
+/// sends, and the knob shows their direction. A gamepad's stick walks the same way (held keys win).
 /// </summary>
 public sealed partial class WalkInput : IInputListener
 {
@@ -24,6 +24,12 @@ public sealed partial class WalkInput : IInputListener
 
     public bool OnInput(in InputEvent e)
     {
+        if (e.Kind == InputEventKind.Stick)
+        {
+            OnStick(e.Position);
+            return true;
+        }
+
         if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp))
         {
             return false;
@@ -83,7 +89,8 @@ public sealed partial class WalkInput : IInputListener
             return;
         }
 
-        var dir = keysBlocked ? Vector2.Zero : KeyDirection;
+        var keys = KeyDirection;
+        var dir = keysBlocked ? Vector2.Zero : keys != Vector2.Zero ? keys : stick;
         if (dir == Vector2.Zero)
         {
             if (keysWalking)
@@ -108,10 +115,11 @@ public sealed partial class WalkInput : IInputListener
         StickMsg.Post(SendType.CtrlDrag, ctrlPayload, ctrlDir);
     }
 
-    /// <summary>Lets go of the walking keys (a press of the pointer or the window closing takes over).</summary>
+    /// <summary>Lets go of the walking keys and the stick (a press of the pointer or the window closing takes over).</summary>
     private void ReleaseKeys()
     {
         up = down = left = right = false;
+        stick = Vector2.Zero;
         if (keysWalking)
         {
             keysWalking = false;
