@@ -158,17 +158,22 @@ public static class TypeUses
                 }
 
                 break;
-            case TypeSpecification spec:
-                foreach (var x in Flatten(spec.ElementType))
+            case GenericParameter:
+                break;
+            default:
+                // arrays, references and pointers count as the type they are made of
+                var element = t.GetElementType();
+                if (ReferenceEquals(element, t))
+                {
+                    yield return t;
+                    break;
+                }
+
+                foreach (var x in Flatten(element))
                 {
                     yield return x;
                 }
 
-                break;
-            case GenericParameter:
-                break;
-            default:
-                yield return t;
                 break;
         }
     }
