@@ -1,65 +1,22 @@
 using FruitStand.Engine.Scene;
-using FruitStand.Engine.Tweening;
-using FruitStand.Engine.UI;
-using FruitStand.Game.Economy;
-using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Tools;
-using FruitStand.Game.Framework.Windows;
-using FruitStand.Game.Platform;
+using FruitStand.Game.Stations;
 using FruitStand.Game.World;
 
 namespace FruitStand.Game.Staff;
 
-/// <summary>
-/// One row of the manager window: level, effect, and the button that fits the moment (buy, not enough
-/// gold, watch an advertisement, or the max label).
-/// </summary>
-public sealed class ManagerItemView
+/// <summary>One row of the manager window: the managers' speed, capacity or income.</summary>
+public sealed class ManagerItemView : UpgradeRowView<ManagerType>
 {
     public const string AdPlacement = "Upgrade";
-    public const string AdNotReady = "Please wait, AD not ready";
     public const string FreeText = "FREE";
-    public const float AdOfferDelay = 2f;
-
-    public readonly SceneObject go;
-    public readonly Transform Tran;
-    public readonly Text? txtLevel;
-    public readonly Text? txtCount;
-    public readonly Text? txtPrice;
-    public readonly Text? txtNoPrice;
-    public readonly Transform? maxTran;
-    public readonly Button? btnUpgrade;
-    public readonly Button? btnNoUpgrade;
-    public readonly Button? btnAD;
-
-    public ManagerType Type;
 
     /// <summary>The station of the world played when the row was made; the data it carries is shared by all worlds.</summary>
     public ManagerView? manager;
-    public Tween? tween;
-
-    // the row listens to its own buttons for as long as it lives
-    private readonly Subscriptions subs = new();
-    private readonly Action successAD;
-    private readonly Action adOffer;
 
     public ManagerItemView(SceneObject go)
+        : base(go, AdPlacement)
     {
-        this.go = go;
-        Tran = go.Transform;
-        txtLevel = Util.GetChildControl<Text>(Tran, "bg/txtLV");
-        txtCount = Util.GetChildControl<Text>(Tran, "bg/txtmessage");
-        txtPrice = Util.GetChildControl<Text>(Tran, "btnupgrade/txtmoney");
-        txtNoPrice = Util.GetChildControl<Text>(Tran, "btnno money/txtmoney");
-        maxTran = Util.Find(Tran, "btnno money/txtmax");
-        btnUpgrade = Util.GetChildControl<Button>(Tran, "btnupgrade");
-        btnNoUpgrade = Util.GetChildControl<Button>(Tran, "btnno money");
-        btnAD = Util.GetChildControl<Button>(Tran, "btnads");
-        successAD = SuccessAD;
-        adOffer = AdOffer;
-        subs.Click(btnUpgrade, OnUpgradeClick);
-        subs.Click(btnNoUpgrade, OnNoUpgradeClick);
-        subs.Click(btnAD, OnADClick);
     }
 
     public void SetData(ManagerType type)
@@ -68,143 +25,17 @@ public sealed class ManagerItemView
         manager = SceneMgr.Instance.CurSceneView()?.manager;
     }
 
-    public void RefreshText()
-    {
-        if (manager == null)
-        {
-            return;
-        }
+    public override bool HasStation => manager != null;
 
-        var info = manager.info;
-        var price = info.GetPrice(Type);
-        Util.SetText(txtLevel, info.GetLevel(Type));
-        Util.SetText(txtCount, info.GetDesc(Type));
-        Util.SetText(txtPrice, price > 0 ? ToolMgr.ACNum(price, false, 3) : FreeText);
-        Util.SetText(txtNoPrice, ToolMgr.ACNum(price, false, 3));
-        SetButton();
-    }
+    protected override bool CanUpgrade() => manager!.info.CanUpgrade(Type);
 
-    public void SetButton()
-    {
-        if (manager == null)
-        {
-            return;
-        }
+    protected override double Price() => manager!.info.GetPrice(Type);
 
-        if (manager.info.CanUpgrade(Type))
-        {
-            Show(txtNoPrice?.SceneObject, true);
-            Show(maxTran?.SceneObject, false);
-            if (CurrencyMgr.Instance.Gold >= manager.info.GetPrice(Type))
-            {
-                Show(btnAD, false);
-                Show(btnNoUpgrade, false);
-                Show(btnUpgrade, true);
-            }
-            else
-            {
-                RefreshButton();
-            }
-        }
-        else
-        {
-            Show(txtNoPrice?.SceneObject, false);
-            Show(maxTran?.SceneObject, true);
-            Show(btnAD, false);
-            Show(btnUpgrade, false);
-            Show(btnNoUpgrade, true);
-        }
-    }
+    protected override void Upgrade() => manager!.info.Upgrade(Type);
 
-    /// <summary>Too little gold: the price on the grey button first, the advertisement two seconds later.</summary>
-    public void RefreshButton()
-    {
-        if (tween != null && tween.IsActive)
-        {
-            return;
-        }
+    protected override string LevelText() => manager!.info.GetLevel(Type);
 
-        Show(btnNoUpgrade, true);
-        Show(btnUpgrade, false);
-        tween = ToolMgr.Timer(AdOfferDelay, adOffer);
-    }
+    protected override string DescText() => manager!.info.GetDesc(Type);
 
-    public void OnUpgradeClick()
-    {
-        if (manager == null)
-        {
-            return;
-        }
-
-        if (btnUpgrade != null)
-        {
-            ToolMgr.Spring(btnUpgrade.Transform);
-        }
-
-        var price = manager.info.GetPrice(Type);
-        // a second click in the same frame, before the rows refresh, must not buy past the top or on credit
-        if (!manager.info.CanUpgrade(Type) || CurrencyMgr.Instance.Gold < price)
-        {
-            SetButton();
-            return;
-        }
-
-        CurrencyMgr.Instance.Gold -= price;
-        manager.info.Upgrade(Type);
-    }
-
-    public void OnNoUpgradeClick()
-    {
-        if (btnNoUpgrade != null)
-        {
-            ToolMgr.Spring(btnNoUpgrade.Transform);
-        }
-    }
-
-    public void OnADClick()
-    {
-        if (MyAdManager.IsRewardADReady())
-        {
-            MyAdManager.ShowRewardAD(AdPlacement, successAD, null);
-        }
-        else
-        {
-            VarnokMsgTipWindow.ShowTip(AdNotReady);
-        }
-    }
-
-    /// <summary>The advertisement was watched: one level for free.</summary>
-    public void SuccessAD()
-    {
-        if (btnAD != null)
-        {
-            ToolMgr.Spring(btnAD.Transform);
-        }
-
-        manager?.info.Upgrade(Type);
-    }
-
-    public void ClearData()
-    {
-        tween?.Kill();
-        tween = null;
-        subs.Clear();
-    }
-
-    private void AdOffer()
-    {
-        tween = null;
-        if (manager == null)
-        {
-            return;
-        }
-
-        var afford = CurrencyMgr.Instance.Gold >= manager.info.GetPrice(Type);
-        Show(btnAD, !afford);
-        Show(btnUpgrade, afford);
-    }
-
-    private static void Show(Component? c, bool on) => c?.SceneObject.SetActive(on);
-
-    private static void Show(SceneObject? o, bool on) => o?.SetActive(on);
+    protected override string BuyText(double price) => price > 0 ? ToolMgr.ACNum(price, false, 3) : FreeText;
 }

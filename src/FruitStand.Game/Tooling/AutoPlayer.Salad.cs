@@ -79,32 +79,7 @@ public sealed partial class AutoPlayer
             return false;
         }
 
-        for (var bought = true; bought;)
-        {
-            bought = false;
-            SaladItemView? cheapest = null;
-            for (var i = 0; i < window.itemViews.Count; i++)
-            {
-                var row = window.itemViews[i];
-                var button = row.btnUpgrade;
-                if (row.salad == null || button == null || !button.SceneObject.ActiveInHierarchy)
-                {
-                    continue;
-                }
-
-                if (cheapest == null || row.salad.info.GetPrice(row.Type) < cheapest.salad!.info.GetPrice(cheapest.Type))
-                {
-                    cheapest = row;
-                }
-            }
-
-            if (cheapest != null && CurrencyMgr.Instance.Gold >= cheapest.salad!.info.GetPrice(cheapest.Type))
-            {
-                cheapest.btnUpgrade!.Click();
-                bought = true;
-            }
-        }
-
+        BuyCheapestFirst(window.itemViews);
         window.btnClose?.Click();
         return true;
     }

@@ -170,34 +170,40 @@ public sealed partial class AutoPlayer
         }
 
         Release();
+        BuyCheapestFirst(window.itemViews);
+        window.btnClose?.Click();
+        return true;
+    }
+
+    /// <summary>In a station's upgrade window: every level the gold pays for, the cheapest row first.</summary>
+    private static void BuyCheapestFirst<TType>(IReadOnlyList<UpgradeRowView<TType>> rows)
+        where TType : struct, Enum
+    {
         for (var bought = true; bought;)
         {
             bought = false;
-            ManagerItemView? cheapest = null;
-            for (var i = 0; i < window.itemViews.Count; i++)
+            UpgradeRowView<TType>? cheapest = null;
+            for (var i = 0; i < rows.Count; i++)
             {
-                var row = window.itemViews[i];
+                var row = rows[i];
                 var button = row.btnUpgrade;
-                if (row.manager == null || button == null || !button.SceneObject.ActiveInHierarchy)
+                if (!row.HasStation || button == null || !button.SceneObject.ActiveInHierarchy)
                 {
                     continue;
                 }
 
-                if (cheapest == null || row.manager.info.GetPrice(row.Type) < cheapest.manager!.info.GetPrice(cheapest.Type))
+                if (cheapest == null || row.NextPrice < cheapest.NextPrice)
                 {
                     cheapest = row;
                 }
             }
 
-            if (cheapest != null && CurrencyMgr.Instance.Gold >= cheapest.manager!.info.GetPrice(cheapest.Type))
+            if (cheapest != null && CurrencyMgr.Instance.Gold >= cheapest.NextPrice)
             {
                 cheapest.btnUpgrade!.Click();
                 bought = true;
             }
         }
-
-        window.btnClose?.Click();
-        return true;
     }
 
     private static bool OtherWindowOpen()
