@@ -10,8 +10,8 @@ using FruitStand.Game.Framework.Windows;
 namespace FruitStand.Game.Economy;
 
 /// <summary>
-/// The in-play screen: the gold counter, the flying reward, the double-income offer, the countdowns of
-/// running boosts and the coin shower of gold gifts. The control area and the joystick on it belong to the keeper's walking input, a part of this
+/// The in-play screen: the gold counter, the flying reward, the double-income offer, the world map button,
+/// the countdowns of running boosts and the coin shower of gold gifts. The control area and the joystick on it belong to the keeper's walking input, a part of this
 /// window. Opened with the main state and kept open for the whole run.
 /// </summary>
 public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
@@ -34,8 +34,11 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     /// <summary>Whether the double-income offer button shows while no income boost runs.</summary>
     public bool incomeOfferAvailable = true;
 
-    /// <summary>Whether the world map button may show; the map is not part of the game yet.</summary>
-    public bool mapAvailable;
+    /// <summary>
+    /// The world map's window, opened by its name: the map belongs to the worlds, which this window
+    /// does not know (as the game's states open this window by name).
+    /// </summary>
+    public const string MapWindowName = "MapWindow";
 
     private Action? onBtnIncome;
     private Action? onBtnMap;
@@ -60,7 +63,6 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
         txtSpeed = Util.GetChildControl<Text>(go, "Root/countDown/SpeedTime/imgmoney/Text");
         txtIncome = Util.GetChildControl<Text>(go, "Root/countDown/Incometime/imgmoney/Text");
         btnIncome?.SceneObject.SetActive(incomeOfferAvailable);
-        btnMap?.SceneObject.SetActive(mapAvailable);
         onBtnIncome = OnBtnIncomeClick;
         onBtnMap = OnBtnMapClick;
         onBtnSetting = OnBtnSettingClick;
@@ -98,7 +100,12 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
 
     public void OnBtnMapClick()
     {
-        // the world map arrives with the map window; until then the button is hidden
+        if (btnMap != null)
+        {
+            ToolMgr.Spring(btnMap.Transform);
+        }
+
+        WindowMgr.Instance.OpenWindow(MapWindowName);
     }
 
     public void OnBtnIncomeClick() => FlyRewardWindow.OpenWin(FlyRewardType.Income, 0);

@@ -5,6 +5,7 @@ using FruitStand.Game.Platform;
 using FruitStand.Game.Player;
 using FruitStand.Game.Staff;
 using FruitStand.Game.Stations;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Framework.Startup;
 
@@ -21,5 +22,6 @@ public static class GameComponentTable
         StationsComponentTable.Register(registry);
         CustomersComponentTable.Register(registry);
         StaffComponentTable.Register(registry);
+        WorldComponentTable.Register(registry);
     }
 }

@@ -39,7 +39,11 @@ public static class GameStart
         summary.Set("openWindows", string.Join(",", WindowMgr.Instance.openList));
         summary.Set("guideId", (long)GuideMgr.Instance.GuideID);
         summary.Set("carried", (long)(PlayerMgr.Instance.player?.Count ?? 0));
-        var world = SceneMgr.Instance.CurSceneView();
+        var scenes = SceneMgr.Instance;
+        summary.Set("unlockedWorlds", (long)scenes.UnlockCount);
+        summary.Set("sceneId", (long)scenes.SceneID);
+        // the station figures below are the current world's
+        var world = scenes.CurSceneView();
         summary.Set("waiters", (long)(world?.hr?.waiters.Count ?? 0));
         summary.Set("pickers", (long)(world?.hireMgr?.hireViews.Count ?? 0));
         var managers = world?.manager?.info;
