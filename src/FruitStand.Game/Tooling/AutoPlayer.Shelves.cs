@@ -120,6 +120,11 @@ public sealed partial class AutoPlayer
             return Errand("gold", point.Tran.Position, out goal);
         }
 
+        if (WaiterStationErrand(keeper, world, out goal))
+        {
+            return true;
+        }
+
         if (SaladErrand(keeper, world, out goal))
         {
             return true;

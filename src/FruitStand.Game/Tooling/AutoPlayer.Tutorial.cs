@@ -77,7 +77,7 @@ public sealed partial class AutoPlayer
     private bool HandleWindows()
     {
         var windows = WindowMgr.Instance;
-        if (TakeBoosts(windows))
+        if (AnswerMap() || TakeBoosts(windows))
         {
             return true;
         }
@@ -112,7 +112,10 @@ public sealed partial class AutoPlayer
         return false;
     }
 
-    /// <summary>After the tutorial: one purchase a frame in the waiter window, the cheapest the gold pays twice over. False when nothing is bought.</summary>
+    /// <summary>
+    /// After the tutorial: one purchase a frame in the waiter window, the cheapest the gold pays twice over,
+    /// or once over for a world's first waiter (its tables wait for it). False when nothing is bought.
+    /// </summary>
     private static bool BuyFromWaiterWindow(HRWindow hr)
     {
         HRItemView? cheapest = null;
@@ -130,7 +133,8 @@ public sealed partial class AutoPlayer
             }
         }
 
-        if (cheapest == null || CurrencyMgr.Instance.Gold < 2 * cheapest.hR!.info.GetPrice(cheapest.Type))
+        var first = cheapest != null && cheapest.Type == HRType.Hire && cheapest.hR!.info.Hire == 0;
+        if (cheapest == null || CurrencyMgr.Instance.Gold < (first ? 1 : 2) * cheapest.hR!.info.GetPrice(cheapest.Type))
         {
             return false;
         }

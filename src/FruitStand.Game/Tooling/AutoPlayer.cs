@@ -126,6 +126,11 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
+        if (GoToMap(keeper))
+        {
+            return;
+        }
+
         chosenKey = null;
         if (!ChooseTarget(keeper, world, out var goal, out var reach))
         {

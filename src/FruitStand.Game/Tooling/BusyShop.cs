@@ -107,6 +107,8 @@ public sealed class BusyShop
         host.RunFrames(2);
         var bot = AutoPlayer.Start(context);
         bot.TakesBoosts = false;
+        // with the gold to spare the bot would buy world 2 and leave: the full shop measured is world 1's
+        bot.TravelsWorlds = false;
         var shop = new BusyShop(context, host, bot);
         host.RunSeconds(warmUpSeconds);
         shop.Step();

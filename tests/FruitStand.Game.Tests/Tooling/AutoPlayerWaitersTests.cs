@@ -20,7 +20,8 @@ public sealed class AutoPlayerWaitersTests : IDisposable
         var host = new HeadlessHost(context);
         GameStart.Boot(context);
         host.RunFrames(2);
-        AutoPlayer.Start(context);
+        // world 1's waiters: by half an hour the bot could have gone on to world 2, which starts with one
+        AutoPlayer.Start(context).TravelsWorlds = false;
 
         host.RunSeconds(1800);
 
