@@ -38,7 +38,12 @@ public sealed class AutoPlayerWorldTests : IDisposable
         var entered = new List<(int World, double Time)>();
         Send.RegisterMsg(SendType.GoldChange, _ => (goldBefore, goldNow) = (goldNow, CurrencyMgr.Instance.Gold));
         Send.RegisterMsg(SendType.UnlockNewScene, o => bought.Add((WorldMsg.Read(o), goldBefore - goldNow, goldNow, WindowMgr.Instance.IsOpen(nameof(MapWindow)), GuideMgr.Instance.GuideID)));
-        Send.RegisterMsg(SendType.ChangeWorld, o => entered.Add((WorldMsg.Read(o), context.Clock.Time)));
+        var world1AtLeaving = string.Empty;
+        Send.RegisterMsg(SendType.ChangeWorld, o =>
+        {
+            entered.Add((WorldMsg.Read(o), context.Clock.Time));
+            world1AtLeaving = Purchases(SceneMgr.Instance.sceneViews[0]);
+        });
 
         // play until world 2's first table is open, a simulated second at a time
         var scenes = SceneMgr.Instance;
@@ -79,6 +84,10 @@ public sealed class AutoPlayerWorldTests : IDisposable
         Assert.True(ShopTally.Instance.Collected > collected, "nothing collected in world 2");
         Assert.Equal(2, scenes.SceneID);
 
+        // everything the bot bought since it left was world 2's: world 1 stands as it was left
+        Assert.Equal(world1AtLeaving, Purchases(scenes.sceneViews[0]));
+        Assert.NotEqual(Purchases(world2), world1AtLeaving);
+
         var summary = RunSummary.Of(context);
         summary.Collect(context.Log);
         Assert.True(summary.TryGet("unlockedWorlds", out var unlocked));
@@ -88,6 +97,29 @@ public sealed class AutoPlayerWorldTests : IDisposable
         Assert.True(ShopTally.Instance.MoneyExact, "collected " + ShopTally.Instance.Collected + ", expected " + ShopTally.Instance.Expected);
         Assert.Equal(0, context.Log.ErrorCount);
         Assert.Equal(0, context.Log.ExceptionCount);
+    }
+
+    /// <summary>What a world's stations have been bought up to: every table, shelf, the juicer, the salad station, the waiters and the pickers.</summary>
+    private static string Purchases(SceneView world)
+    {
+        var parts = new List<string>();
+        foreach (var t in world.tableMgr!.tableViews)
+        {
+            parts.Add("table " + t.info.Process + "/" + t.info.TableLevel + "/" + t.info.LeftLevel + "/" + t.info.RightLevel);
+        }
+
+        foreach (var shelf in world.shelfMgr!.shelfViews)
+        {
+            parts.Add("shelf " + shelf.info.Process + "/" + shelf.info.Level);
+        }
+
+        parts.Add("juicer " + world.jucing!.info.Process + "/" + world.jucing.info.Level);
+        var salad = world.salad!.info;
+        parts.Add("salad " + salad.Process + "/" + salad.Speed + "/" + salad.Capacity + "/" + salad.Income);
+        var hr = world.hr!.info;
+        parts.Add("waiters " + hr.Process + "/" + hr.Hire + "/" + hr.Speed + "/" + hr.Capacity);
+        parts.Add("pickers " + world.hireMgr!.info.Process + "/" + world.hireMgr.info.HireCount);
+        return string.Join(", ", parts);
     }
 
     private static string Seconds(double t) => t.ToString("F1", CultureInfo.InvariantCulture) + " s";
