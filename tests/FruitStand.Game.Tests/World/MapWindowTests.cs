@@ -50,11 +50,6 @@ public sealed class MapWindowTests
 
     private static string Icon(MapItemView row) => row.imgIcon!.Sprite?.Name ?? "(none)";
 
-    /// <summary>Which of the row's three buttons show, as "lock/gray/ok" flags, and their labels.</summary>
-    private static string Look(MapItemView row) =>
-        (Shown(row.btnUnlock) ? "lock " : string.Empty) + (Shown(row.btnGray) ? "gray " : string.Empty) + (Shown(row.btnOK) ? "ok " : string.Empty)
-        + row.txtPrice!.Value + "|" + row.txtNoPrice!.Value + "|" + Icon(row);
-
     [Fact]
     public void A_fresh_game_offers_world_one_as_entered_and_world_two_greyed_until_the_gold_reaches_a_million()
     {
