@@ -1,0 +1,207 @@
+using System.Numerics;
+using FruitStand.Game.Customers;
+using FruitStand.Game.Economy;
+using FruitStand.Game.Player;
+using FruitStand.Game.Stations;
+using FruitStand.Game.World;
+
+namespace FruitStand.Game.Tests.World;
+
+/// <summary>
+/// Leaving a busy world 1 for world 2 in the middle of each kind of work, staying a while and coming
+/// back: nothing is left stuck or given back to a pool twice, no money appears or vanishes, nothing goes
+/// wrong in the log, and world 1 takes up its work again.
+/// </summary>
+public sealed class WorldChangeTests
+{
+    private const double WarmUp = 40;
+    private const double MomentLimit = 240;
+
+    // back in world 1 the bot fills its basket and serves the shelves before it feeds the juicer again
+    private const double ResumeLimit = 240;
+
+    // world 1 is bought out but for two pickers, which the bot buys in its first minute: the keeper's
+    // coins are caught then, everything else once the shop is busy
+    public static TheoryData<string, double> Moments => new()
+    {
+        { "waiter carrying cups", WarmUp },
+        { "cup in the air to a customer", WarmUp },
+        { "customer's coin flying to a gold point", WarmUp },
+        { "cup being pressed", WarmUp },
+        { "keeper's coin in the air", 0 },
+        { "fruit flying to a shelf", WarmUp },
+        { "salad being made", WarmUp },
+        { "picker carrying fruit", WarmUp },
+        { "keeper handing fruit over", WarmUp },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void A_world_change_in_the_middle_of_work_leaves_nothing_behind_and_world_one_resumes(string moment, double warmUp)
+    {
+        using var shop = new WorldChangeShop();
+        shop.UnlockWorld(2);
+        shop.Run(warmUp);
+        Assert.NotNull(shop.WorldTwo);
+        Assert.False(shop.WorldTwo!.go.ActiveSelf);
+
+        var at = Moment(shop, moment);
+        Assert.True(shop.RunUntil(at, MomentLimit), "never saw: " + moment);
+
+        var carried = shop.Keeper.Count;
+        shop.ChangeWorld(2);
+        var one = shop.WorldOne;
+        var two = shop.WorldTwo!;
+        var waitingInOne = WorldChangeShop.Waiting(one);
+
+        // the keeper stands on the new world's start point with what it carried, the camera on it
+        Assert.Equal(PlayerView.StartPosition, shop.Keeper.Tran.Position);
+        Assert.Equal(carried, shop.Keeper.Count);
+        Assert.All(shop.Keeper.fruits, f => Assert.Same(shop.Keeper.basketTran, f.Tran.Parent));
+        Assert.Same(shop.Keeper.Tran, CameraMgr.Instance.targetTran);
+        Assert.True(two.go.ActiveSelf);
+
+        shop.Run(6);
+
+        Assert.True(shop.Errors == 0, shop.ErrorText);
+        Assert.Empty(WorldChangeShop.BusyInHiddenWorld(one));
+        Assert.Empty(shop.Strays());
+        Assert.Empty(WorldChangeShop.PoolFaults());
+        Assert.Empty(WorldChangeShop.GoldPointMismatches(one, two));
+        Assert.Equal(waitingInOne, WorldChangeShop.Waiting(one), 6);
+        Assert.Equal(carried, shop.Keeper.Count);
+        Assert.True(Vector3.Distance(PlayerView.StartPosition, shop.Keeper.Tran.Position) < 0.01f, "the keeper glided on to " + shop.Keeper.Tran.Position);
+        var camera = CameraMgr.Instance.mainCamera!.Transform.Position;
+        Assert.Equal(shop.Keeper.Tran.Position + CameraMgr.Instance.invteralDis, camera);
+        Assert.All(CustomerMgr.Instance.customerViews, c => Assert.True(c.targetTable == null || c.targetTable.WorldID == 2));
+
+        // back in world 1 the shop works again: customers sit down and the waiters serve them
+        var served = ShopTally.Instance.Served;
+        var sold = ShopTally.Instance.Sold;
+        shop.ChangeWorld(1);
+        Assert.True(one.go.ActiveSelf);
+        Assert.False(two.go.ActiveSelf);
+        Assert.True(shop.RunUntil(() => ShopTally.Instance.Served > served + 3 && ShopTally.Instance.Sold > sold, ResumeLimit), "world 1 did not take up its work again");
+
+        Assert.True(shop.Errors == 0, shop.ErrorText);
+        Assert.Empty(WorldChangeShop.BusyInHiddenWorld(two));
+        Assert.Empty(shop.Strays());
+        Assert.Empty(WorldChangeShop.PoolFaults());
+        Assert.Empty(WorldChangeShop.GoldPointMismatches(one, two));
+        Assert.True(ShopTally.Instance.MoneyExact, $"collected {ShopTally.Instance.Collected}, expected {ShopTally.Instance.Expected}");
+    }
+
+    [Fact]
+    public void The_fruit_the_keeper_brings_along_goes_into_the_new_worlds_juicer_and_comes_out_as_cups_there()
+    {
+        using var shop = new WorldChangeShop();
+        shop.Run(WarmUp);
+        shop.UnlockWorld(2);
+        Assert.True(shop.RunUntil(() => shop.Keeper.Count >= 3 && !shop.Keeper.InShake, MomentLimit));
+        var carried = shop.Keeper.Count;
+        var cupsInOne = shop.WorldOne.jucing!.juices.Count + shop.WorldOne.jucing.fruits.Count;
+
+        shop.ChangeWorld(2);
+        var juicer = shop.WorldTwo!.jucing!;
+        shop.Keeper.giveTargets[(int)GiveTarget.Jucing] = juicer;
+        shop.Keeper.GiveFruit(GiveTarget.Jucing);
+
+        Assert.True(shop.RunUntil(() => juicer.juices.Count == carried, 120), $"world 2 made {juicer.juices.Count} of {carried} cups");
+        Assert.Equal(0, shop.Keeper.Count);
+        Assert.Empty(juicer.fruits);
+        Assert.True(shop.WorldOne.jucing.juices.Count + shop.WorldOne.jucing.fruits.Count <= cupsInOne, "world 1's juicer got fruit from world 2");
+        Assert.All(juicer.juices, c => Assert.Equal(JucingInfo.JuiceIncome(2, 1), c.Income));
+        Assert.True(shop.Errors == 0, shop.ErrorText);
+    }
+
+    [Fact]
+    public void A_hidden_world_keeps_its_income_in_the_offline_and_rest_totals()
+    {
+        using var shop = new WorldChangeShop();
+        shop.UnlockWorld(2);
+        var one = shop.WorldOne.AllIncome();
+        var two = shop.WorldTwo!.AllIncome();
+
+        // world 2: two fresh tables (12 + 12 + 24 each), the salad at 480 and a level-1 cup at 152,
+        // times the managers' income factor at level 20, which both worlds share
+        Assert.Equal(((2 * 48) + 480 + 152) * 3.0, two, 3);
+        Assert.Equal(one + two, SceneMgr.Instance.Income(), 6);
+        Assert.Equal(one + two, IncomeBoosts.Current.WorldIncome(), 6);
+
+        shop.ChangeWorld(2);
+        Assert.Equal(one + two, IncomeBoosts.Current.WorldIncome(), 6);
+        Assert.True(one > two);
+    }
+
+    private static Func<bool> Moment(WorldChangeShop shop, string moment)
+    {
+        var one = shop.WorldOne;
+        switch (moment)
+        {
+            case "waiter carrying cups":
+                return () => one.hr!.waiters.Any(w => w.products.Count > 0 && w.state == Game.Staff.WaitetState.Delivery);
+            case "cup in the air to a customer":
+                {
+                    var before = new int[one.hr!.waiters.Count];
+                    return () =>
+                    {
+                        var thrown = false;
+                        for (var i = 0; i < before.Length; i++)
+                        {
+                            var w = one.hr.waiters[i];
+                            // cups leave a plate only when thrown to a customer
+                            thrown |= w.products.Count < before[i];
+                            before[i] = w.products.Count;
+                        }
+
+                        return thrown;
+                    };
+                }
+
+            case "customer's coin flying to a gold point":
+                return () => FlyingUnder(shop, "Money(Clone)", t => t.Parent == one.Tran);
+            case "cup being pressed":
+                return () => one.jucing!.productView != null;
+            case "keeper's coin in the air":
+                return () => FlyingUnder(shop, "Money(Clone)", t => t.Parent != one.Tran);
+            case "fruit flying to a shelf":
+                return () => one.shelfMgr!.shelfViews.Any(s => s.fruits.Any(IsFlying));
+            case "salad being made":
+                return () => one.salad!.IsMaking;
+            case "picker carrying fruit":
+                return () => one.hireMgr!.hireViews.Any(h => h.fruitViews.Count > 1);
+            case "keeper handing fruit over":
+                {
+                    var last = 0;
+                    return () =>
+                    {
+                        var n = shop.Keeper.Count;
+                        var handing = n < last && n > 0;
+                        last = n;
+                        return handing;
+                    };
+                }
+
+            default:
+                throw new ArgumentOutOfRangeException(nameof(moment), moment, null);
+        }
+    }
+
+    private static bool IsFlying(FruitView f) => f.flyItem.tween_1 is { IsPlaying: true } || f.flyItem.tween_2 is { IsPlaying: true } || f.flyItem.tween_3 is { IsPlaying: true };
+
+    private static bool FlyingUnder(WorldChangeShop shop, string name, Func<Engine.Scene.Transform, bool> where)
+    {
+        var items = new List<FlyItemProxy>();
+        shop.Context.Scene.FindObjectsOfType(items);
+        foreach (var item in items)
+        {
+            if (item.SceneObject.Name == name && where(item.Transform)
+                && (item.tween_1 is { IsPlaying: true } || item.tween_2 is { IsPlaying: true } || item.tween_3 is { IsPlaying: true }))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
