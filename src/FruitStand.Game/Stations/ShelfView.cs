@@ -391,7 +391,15 @@ public sealed class ShelfView : IUnlockStation, IFruitReceiver
         Send.SendMsg(SendType.OrderAddFruit, selfArgs);
     }
 
-    private static void AddCustomer() => Send.SendMsg(SendType.AddCustomer, ShopTargetPayload.Shelf);
+    // Customers only ever come into the shown world: a shelf of a world left behind calls none (it is
+    // asked again when its world's customers start).
+    private void AddCustomer()
+    {
+        if (WorldID == SceneMgr.Instance.SceneID)
+        {
+            Send.SendMsg(SendType.AddCustomer, ShopTargetPayload.Shelf);
+        }
+    }
 
     // An open shelf is a new obstacle: the walkable grid is scanned again so that nobody walks through it.
     private void RescanPaths()

@@ -1,6 +1,8 @@
 using System.Numerics;
 using FruitStand.Game.Customers;
 using FruitStand.Game.Economy;
+using FruitStand.Game.Framework.Messages;
+using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
 using FruitStand.Game.World;
@@ -133,6 +135,79 @@ public sealed class WorldChangeTests
         Assert.True(one > two);
     }
 
+    [Theory]
+    [InlineData("following a waiter")]
+    [InlineData("close to a table")]
+    public void In_the_new_world_the_camera_is_on_the_keeper_whatever_it_was_showing(string showing)
+    {
+        using var shop = new WorldChangeShop();
+        shop.UnlockWorld(2);
+        shop.Run(5);
+        if (showing == "following a waiter")
+        {
+            FollowViewMsg.Post(FollowViewMsg.NewArgs(), shop.WorldOne.hr!.waiters[2].Tran);
+        }
+        else
+        {
+            CloseToViewMsg.Post(CloseToViewMsg.NewArgs(), shop.WorldOne.tableMgr!.tableViews[3].Tran.Position);
+        }
+
+        // the camera is on its way when the world changes
+        shop.Run(0.2);
+        Assert.NotEqual(shop.Keeper.Tran.Position + CameraMgr.Instance.invteralDis, CameraMgr.Instance.mainCamera!.Transform.Position);
+        shop.ChangeWorld(2);
+        shop.Run(2);
+
+        Assert.Same(shop.Keeper.Tran, CameraMgr.Instance.targetTran);
+        Assert.True(CameraMgr.Instance.isHandle);
+        Assert.Equal(PlayerView.StartPosition + CameraMgr.Instance.invteralDis, CameraMgr.Instance.mainCamera.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("salad station")]
+    [InlineData("table")]
+    public void A_station_opened_by_a_coin_landing_after_the_change_calls_no_customers_into_the_shown_world(string station)
+    {
+        using var game = new LateCoinGame();
+        var one = SceneMgr.Instance.GetSceneView(1)!;
+        var two = SceneMgr.Instance.GetSceneView(2)!;
+        WorldMsg.Post(SendType.ChangeWorld, WorldMsg.NewArgs(), 2);
+        game.Host.RunSeconds(20);
+        var customers = CustomerMgr.Instance.customerViews.Count;
+        Assert.Equal(LateCoinGame.WorldTwoCustomers, customers);
+
+        // the keeper's last coin lands on world 1's station, now hidden, and completes it
+        if (station == "salad station")
+        {
+            one.salad!.AddProcess(0.1f);
+            Assert.True(one.salad.IsUnlock());
+        }
+        else
+        {
+            one.tableMgr!.tableViews[1].AddProcess(0.1f);
+            Assert.True(one.tableMgr.tableViews[1].info.IsUnlock);
+        }
+
+        game.Host.RunSeconds(20);
+        Assert.Equal(customers, CustomerMgr.Instance.customerViews.Count);
+        Assert.Equal(SaladView.LineCustomers, CustomerMgr.Instance.customerViews.Count(c => c.targetSalad == two.salad));
+        Assert.All(CustomerMgr.Instance.customerViews, c => Assert.True(c.targetSalad != null || c.targetTable != null, "a customer with nowhere to go"));
+
+        // back in world 1, the station bought there calls its own customers
+        WorldMsg.Post(SendType.ChangeWorld, WorldMsg.NewArgs(), 1);
+        game.Host.RunSeconds(1);
+        if (station == "salad station")
+        {
+            Assert.Equal(SaladView.LineCustomers, CustomerMgr.Instance.customerViews.Count(c => c.targetSalad == one.salad));
+        }
+        else
+        {
+            Assert.Equal(2, CustomerMgr.Instance.customerViews.Count(c => c.targetTable == one.tableMgr!.tableViews[1]));
+        }
+
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
+    }
+
     private static Func<bool> Moment(WorldChangeShop shop, string moment)
     {
         var one = shop.WorldOne;
@@ -203,5 +278,32 @@ public sealed class WorldChangeTests
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Both worlds built, world 1 shown: there its salad station and its second table are paid but for the
+    /// last coin; world 2 has two tables and its salad station open.
+    /// </summary>
+    private sealed class LateCoinGame : BootedGame
+    {
+        // two tables of two chairs and the salad line of four
+        public const int WorldTwoCustomers = 8;
+
+        public LateCoinGame()
+            : base(store =>
+            {
+                store.SetInt(SaveKeys.GuideId, GuideStep.Finished);
+                store.SetInt(SaveKeys.UnlockSceneCount, 2);
+                store.SetInt(SaveKeys.Format(SaveKeys.TableMaxLevel, 1), 1);
+                store.SetFloat(SaveKeys.Format(SaveKeys.TableProgress, 1, 0), 1f);
+                store.SetFloat(SaveKeys.Format(SaveKeys.TableProgress, 1, 1), 0.9f);
+                store.SetFloat(SaveKeys.Format(SaveKeys.SaladProgress, 1), 0.9f);
+                store.SetInt(SaveKeys.Format(SaveKeys.TableMaxLevel, 2), 2);
+                store.SetFloat(SaveKeys.Format(SaveKeys.TableProgress, 2, 0), 1f);
+                store.SetFloat(SaveKeys.Format(SaveKeys.TableProgress, 2, 1), 1f);
+                store.SetFloat(SaveKeys.Format(SaveKeys.SaladProgress, 2), 1f);
+            })
+        {
+        }
     }
 }
