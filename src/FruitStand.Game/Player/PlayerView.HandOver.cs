@@ -60,23 +60,6 @@ public sealed partial class PlayerView
         OpenRestWin();
     }
 
-    /// <summary>Whether fruit is being handed to a station now.</summary>
-    public bool IsHandingOver
-    {
-        get
-        {
-            for (var i = 0; i < handOvers.Count; i++)
-            {
-                if (handOvers[i].IsRunning)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
-
     /// <summary>Stops every hand-over: fruit already given stays given, the rest stays in the basket.</summary>
     public void StopHandOvers()
     {

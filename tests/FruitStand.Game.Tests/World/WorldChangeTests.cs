@@ -5,6 +5,7 @@ using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Player;
 using FruitStand.Game.Stations;
+using FruitStand.Game.Tests.Framework.Save;
 using FruitStand.Game.World;
 
 namespace FruitStand.Game.Tests.World;
@@ -208,6 +209,50 @@ public sealed class WorldChangeTests
         Assert.DoesNotContain(game.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
     }
 
+    [Fact]
+    public void A_hidden_world_still_runs_its_juicer_every_frame()
+    {
+        using var shop = new WorldChangeShop();
+        shop.UnlockWorld(2);
+        shop.Run(5);
+        shop.ChangeWorld(2);
+        shop.Run(1);
+        var one = shop.WorldOne;
+        Assert.False(one.go.ActiveInHierarchy);
+
+        // a worker off its place on the juice is put back on it by the next frame (the waiters' and the
+        // pickers' frames run too, but their path agents rest while their world is hidden)
+        var worker = one.jucing!.hireViews[0];
+        worker.Tran.Position = worker.originalPos + new Vector3(3f, 0f, 3f);
+        shop.Host.Step();
+
+        Assert.Equal(worker.originalPos.X, worker.Tran.Position.X, 4);
+        Assert.Equal(worker.originalPos.Z, worker.Tran.Position.Z, 4);
+    }
+
+    [Fact]
+    public void A_game_saved_in_world_two_starts_there_with_world_one_built_hidden_and_the_tutorial_in_world_one()
+    {
+        using var game = new LateCoinGame(store => store.SetInt(SaveKeys.UseSceneId, 2));
+        var one = SceneMgr.Instance.GetSceneView(1)!;
+        var two = SceneMgr.Instance.GetSceneView(2)!;
+
+        Assert.Equal(2, SceneMgr.Instance.sceneViews.Count);
+        Assert.False(one.go.ActiveSelf);
+        Assert.True(two.go.ActiveSelf);
+        Assert.Same(two, SceneMgr.Instance.CurSceneView());
+        Assert.Same(one, GuideMgr.Instance.sceneView);
+        game.Host.RunSeconds(10);
+        Assert.Equal(LateCoinGame.WorldTwoCustomers, CustomerMgr.Instance.customerViews.Count);
+        Assert.All(CustomerMgr.Instance.customerViews, c => Assert.True(c.targetSalad == two.salad || c.targetTable?.WorldID == 2));
+
+        WorldMsg.Post(SendType.ChangeWorld, WorldMsg.NewArgs(), 1);
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.UseSceneId, 0));
+        Assert.True(one.go.ActiveSelf);
+        Assert.False(two.go.ActiveSelf);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
+    }
+
     private static Func<bool> Moment(WorldChangeShop shop, string moment)
     {
         var one = shop.WorldOne;
@@ -281,17 +326,18 @@ public sealed class WorldChangeTests
     }
 
     /// <summary>
-    /// Both worlds built, world 1 shown: there its salad station and its second table are paid but for the
-    /// last coin; world 2 has two tables and its salad station open.
+    /// Both worlds built, world 1 shown unless the save says otherwise: there its salad station and its
+    /// second table are paid but for the last coin; world 2 has two tables and its salad station open.
     /// </summary>
     private sealed class LateCoinGame : BootedGame
     {
         // two tables of two chairs and the salad line of four
         public const int WorldTwoCustomers = 8;
 
-        public LateCoinGame()
+        public LateCoinGame(Action<MemoryPreferenceStore>? more = null)
             : base(store =>
             {
+                more?.Invoke(store);
                 store.SetInt(SaveKeys.GuideId, GuideStep.Finished);
                 store.SetInt(SaveKeys.UnlockSceneCount, 2);
                 store.SetInt(SaveKeys.Format(SaveKeys.TableMaxLevel, 1), 1);
