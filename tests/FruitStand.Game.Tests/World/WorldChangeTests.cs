@@ -253,6 +253,27 @@ public sealed class WorldChangeTests
         Assert.DoesNotContain(game.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
     }
 
+    [Fact]
+    public void Paths_in_the_new_world_go_round_its_own_counters()
+    {
+        using var shop = new WorldChangeShop();
+        shop.UnlockWorld(2);
+        shop.Run(5);
+        shop.ChangeWorld(2);
+
+        // each world carries its own path grid: the one in use is world 2's, laid out from world 2's counters
+        var grid = shop.Context.Service<Engine.Navigation.NavigationWorld>().Grid!;
+        Assert.Same(shop.WorldTwo!.Tran, grid.Transform.Parent);
+        Assert.True(grid.IsScanned);
+        Assert.False(grid.IsWalkable(shop.WorldTwo.jucing!.cubeTran!.Position));
+        Assert.False(grid.IsWalkable(shop.WorldTwo.tableMgr!.tableViews[0].Tran.Position));
+
+        shop.ChangeWorld(1);
+        grid = shop.Context.Service<Engine.Navigation.NavigationWorld>().Grid!;
+        Assert.Same(shop.WorldOne.Tran, grid.Transform.Parent);
+        Assert.False(grid.IsWalkable(shop.WorldOne.tableMgr!.tableViews[5].Tran.Position));
+    }
+
     private static Func<bool> Moment(WorldChangeShop shop, string moment)
     {
         var one = shop.WorldOne;
