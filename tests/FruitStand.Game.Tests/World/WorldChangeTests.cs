@@ -36,6 +36,9 @@ public sealed class WorldChangeTests
         { "salad being made", WarmUp },
         { "picker carrying fruit", WarmUp },
         { "keeper handing fruit over", WarmUp },
+        { "customer drinking", WarmUp },
+        { "bowl in the air to a customer", WarmUp },
+        { "fruit in the air to a customer", WarmUp },
     };
 
     [Theory]
@@ -323,12 +326,20 @@ public sealed class WorldChangeTests
                     };
                 }
 
+            case "customer drinking":
+                return () => CustomerMgr.Instance.customerViews.Any(c => c.tween_2 is { IsPlaying: true });
+            case "bowl in the air to a customer":
+                return () => CustomerMgr.Instance.customerViews.Any(c => c.productView is { Type: ProductType.Salad } p && IsFlying(p.flyItem));
+            case "fruit in the air to a customer":
+                return () => CustomerMgr.Instance.customerViews.Any(c => c.fruitView != null && IsFlying(c.fruitView));
             default:
                 throw new ArgumentOutOfRangeException(nameof(moment), moment, null);
         }
     }
 
-    private static bool IsFlying(FruitView f) => f.flyItem.tween_1 is { IsPlaying: true } || f.flyItem.tween_2 is { IsPlaying: true } || f.flyItem.tween_3 is { IsPlaying: true };
+    private static bool IsFlying(FruitView f) => IsFlying(f.flyItem);
+
+    private static bool IsFlying(FlyItemProxy f) => f.tween_1 is { IsPlaying: true } || f.tween_2 is { IsPlaying: true } || f.tween_3 is { IsPlaying: true };
 
     private static bool FlyingUnder(WorldChangeShop shop, string name, Func<Engine.Scene.Transform, bool> where)
     {
