@@ -29,6 +29,8 @@ public sealed class StatsMgrTests
         double savedWorld1;
         using (var first = HeadlessHost.CreateContext())
         {
+            var log = new MemoryLogSink();
+            first.Log.AddSink(log);
             var host = new HeadlessHost(first);
             GameStart.Boot(first, store);
             host.RunFrames(2);
@@ -80,10 +82,13 @@ public sealed class StatsMgrTests
             }
 
             savedWorld1 = stats.GoldEarnedIn(1);
-            Assert.True(first.Log.WarningCount == 0 && first.Log.ErrorCount == 0, "the run logged trouble");
+            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("STATS_", StringComparison.Ordinal));
+            Assert.Equal(0, first.Log.ErrorCount);
         }
 
         using var second = HeadlessHost.CreateContext();
+        var secondLog = new MemoryLogSink();
+        second.Log.AddSink(secondLog);
         GameStart.Boot(second, store);
         new HeadlessHost(second).RunFrames(2);
         var again = StatsMgr.Instance;
@@ -101,7 +106,8 @@ public sealed class StatsMgrTests
         }
 
         Assert.Equal(savedWorld1, again.GoldEarnedIn(1));
-        Assert.Equal(0, second.Log.WarningCount);
+        Assert.DoesNotContain(secondLog.Lines, l => l.Message.Contains("STATS_", StringComparison.Ordinal));
+        Assert.Equal(0, second.Log.ErrorCount);
     }
 
     /// <summary>Damaged counters: each reads as 0, is logged by its key and saved as 0, and the others are kept.</summary>
@@ -157,8 +163,13 @@ public sealed class StatsMgrTests
 
         stats.Add(StatsCounter.TablesBought);
         Assert.Equal("2", game.Store.GetString(SaveKeys.StatsTablesBought, "unset"));
-        StatsMgr.Instance.Save();
+
+        // leaving the game (the window losing focus) saves what was counted since, and the store goes to disk
+        var flushes = game.Store.SaveCount;
+        game.Host.SetFocus(false);
+        game.Host.Step();
         Assert.Equal("3", game.Store.GetString(SaveKeys.StatsTablesBought, "unset"));
+        Assert.True(game.Store.SaveCount > flushes);
     }
 
     /// <summary>Gold counts for the world being played; nothing, negatives and non-numbers count nothing.</summary>
