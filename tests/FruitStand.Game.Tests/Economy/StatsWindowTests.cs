@@ -103,6 +103,33 @@ public sealed class StatsWindowTests : BootedGame
         Assert.False(IsOpen);
     }
 
+    /// <summary>Counting between batches, and an open window's frames while no figure moves, make no garbage.</summary>
+    [Fact]
+    public void Counting_and_an_open_window_allocate_nothing_while_no_text_changes()
+    {
+        Press(Key.F2);
+        var stats = StatsMgr.Instance;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            stats.Add(StatsCounter.KeeperFruit);
+            stats.GoldEarned(2.5);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // the rows take the new figures once, then frames with nothing new format nothing
+        Window.Refresh(false);
+        Assert.Equal("1000", Window.txtValues[6]!.Value);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Window.Refresh(false);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>F1 opens the help where this build has one; where it has none, nothing opens and at most one line is logged.</summary>
     [Fact]
     public void F1_toggles_the_help_or_does_nothing_without_one()
