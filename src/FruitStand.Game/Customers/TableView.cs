@@ -6,6 +6,7 @@ using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
@@ -187,6 +188,7 @@ public sealed partial class TableView
     public void Unlock()
     {
         tableMgr?.MaxLevelUp();
+        StatsMgr.Instance.Add(StatsCounter.TablesBought);
         RefreshLock();
         RescanPaths();
         FinishGuide();

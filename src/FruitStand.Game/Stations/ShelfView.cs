@@ -6,6 +6,7 @@ using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Customers;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Tools;
@@ -267,6 +268,7 @@ public sealed class ShelfView : IUnlockStation, IFruitReceiver
     public void Unlock()
     {
         shelfMgr?.MaxLevelUp();
+        StatsMgr.Instance.Add(StatsCounter.ShelvesBought);
         shelfMgr?.hireView?.RefreshWork();
         RefreshUnlock();
         RescanPaths();
