@@ -1,6 +1,8 @@
 using System.Numerics;
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Maths;
 using FruitStand.Engine.Navigation;
+using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Save;
@@ -13,7 +15,8 @@ namespace FruitStand.Game.Tests.World;
 /// <summary>
 /// Every world has a look of its own but the same working parts: the stations the game builds, the
 /// children it finds below them, trees bearing both kinds of fruit, and a path grid on which customers
-/// reach every table from the street. World 1 is the reference the later worlds are held to.
+/// reach every seat from the street and the keeper every pay pad and tree. World 1 is the reference the
+/// later worlds are held to.
 /// </summary>
 public sealed class WorldTemplateTests
 {
@@ -84,8 +87,55 @@ public sealed class WorldTemplateTests
         Assert.Contains(two.treeViews, t => t.Type == FruitType.Pear);
         Assert.Contains(two.treeViews, t => t.Type == FruitType.Apple);
 
-        // its own look: none of world 2's trees is one of world 1's tree templates
-        Assert.DoesNotContain(two.treeViews, t => t.Tran.Find("Trunk/wood") != null);
+    }
+
+    [Fact]
+    public void World_two_looks_like_another_place_most_of_its_colours_are_not_world_ones()
+    {
+        using var game = new TwoWorlds(current: 1);
+        var one = Palette(SceneMgr.Instance.GetSceneView(1)!);
+        var two = Palette(SceneMgr.Instance.GetSceneView(2)!);
+
+        // the ground, walls, trees and decoration, weighted by how many shapes wear each colour; the
+        // fruit on the trees are the same fruit in every world
+        var shared = 0;
+        var total = 0;
+        foreach (var (color, count) in two)
+        {
+            total += count;
+            if (one.ContainsKey(color))
+            {
+                shared += count;
+            }
+        }
+
+        Assert.True(total > 100, "world 2 has only " + total + " shapes of its own");
+        Assert.True(shared * 2 < total, shared + " of world 2's " + total + " shapes wear world 1's colours");
+    }
+
+    /// <summary>Colours of the shapes below the world's root outside the stations the game builds, with how many shapes wear each.</summary>
+    private static Dictionary<Color, int> Palette(SceneView view)
+    {
+        var palette = new Dictionary<Color, int>();
+        var renderers = new List<MeshRenderer>();
+        var stations = StationRoots(view);
+        for (var i = 0; i < view.Tran.ChildCount; i++)
+        {
+            var part = view.Tran.GetChild(i);
+            if (stations.Contains(part))
+            {
+                continue;
+            }
+
+            renderers.Clear();
+            part.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+            foreach (var r in renderers)
+            {
+                palette[r.Color] = palette.GetValueOrDefault(r.Color) + 1;
+            }
+        }
+
+        return palette;
     }
 
     [Theory]
