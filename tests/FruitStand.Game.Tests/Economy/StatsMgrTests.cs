@@ -1,7 +1,6 @@
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Hosting;
 using FruitStand.Game.Economy;
-using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Framework.Startup;
@@ -35,8 +34,6 @@ public sealed class StatsMgrTests
             GameStart.Boot(first, store);
             host.RunFrames(2);
 
-            // the break's gift reaches the gold without telling the statistics yet: no breaks in this run
-            SettingsMgr.Instance.OpenInterstitial = false;
             var rises = 0.0;
             var lastGold = CurrencyMgr.Instance.Gold;
             var watch = new Subscriptions();
@@ -71,6 +68,11 @@ public sealed class StatsMgrTests
 
             // a fresh game: every hire and manager level now saved was bought in this run
             Assert.Equal(store.GetInt(SaveKeys.Format(SaveKeys.HrHire, 1), 0), stats.Get(StatsCounter.WaitersHired));
+            Assert.Equal(store.GetInt(SaveKeys.Format(SaveKeys.TableMaxLevel, 1), 0), stats.Get(StatsCounter.TablesBought));
+            Assert.Equal(store.GetInt(SaveKeys.Format(SaveKeys.ShelfMaxLevel, 1), 0), stats.Get(StatsCounter.ShelvesBought));
+            Assert.Equal(store.GetInt(SaveKeys.Format(SaveKeys.HireCount, 1), 0), stats.Get(StatsCounter.PickersHired));
+            Assert.True(stats.Get(StatsCounter.TablesBought) > 0 && stats.Get(StatsCounter.ShelvesBought) > 0 && stats.Get(StatsCounter.PickersHired) > 0, "nothing was bought");
+            Assert.True(stats.Get(StatsCounter.KeeperFruit) > 0, "the keeper picked nothing");
             var managerLevels = store.GetInt(SaveKeys.ManagerSpeed, 0) + store.GetInt(SaveKeys.ManagerCapacity, 0) + store.GetInt(SaveKeys.ManagerIncome, 0);
             Assert.True(managerLevels > 0);
             Assert.Equal(managerLevels, stats.Get(StatsCounter.ManagerLevels));
