@@ -197,9 +197,21 @@ public sealed partial class CustomerView
         }
     }
 
+    /// <summary>
+    /// Gone: given back to the pool (a world change, or home). Its scene object may already walk again as
+    /// a new customer, so a cup or callback that still finds this one must not act on that object.
+    /// </summary>
+    public bool IsCleared { get; private set; }
+
     /// <summary>A waiter's cup reached the seated customer: it drinks, frees its chair, pays and leaves.</summary>
     public void Drink(ProductView juice)
     {
+        if (IsCleared)
+        {
+            juice.ClearData();
+            return;
+        }
+
         juicePrice = juice.Income;
         productView = juice;
         tween_2?.Kill();
@@ -215,7 +227,7 @@ public sealed partial class CustomerView
     /// <summary>Pays what it owes into the gold point of the station that served it.</summary>
     public void GiveMoney(ShopTarget target)
     {
-        if (!go.ActiveSelf)
+        if (IsCleared || !go.ActiveSelf)
         {
             return;
         }
@@ -330,6 +342,13 @@ public sealed partial class CustomerView
     /// <summary>Gone: delays cancelled, whatever it holds given back, the model back to the pool.</summary>
     public void ClearData()
     {
+        if (IsCleared)
+        {
+            // given back once already: a second time would put the object into the pool twice
+            return;
+        }
+
+        IsCleared = true;
         tween?.Kill();
         tween = null;
         tween_2?.Kill();

@@ -6,6 +6,7 @@ using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
@@ -187,6 +188,7 @@ public sealed partial class TableView
     public void Unlock()
     {
         tableMgr?.MaxLevelUp();
+        StatsMgr.Instance.Add(StatsCounter.TablesBought);
         RefreshLock();
         RescanPaths();
         FinishGuide();
@@ -343,7 +345,16 @@ public sealed partial class TableView
         ObjectPool.Instance.Recycle(go, false);
     }
 
-    private static void AddCustomer() => Send.SendMsg(SendType.AddCustomer, ShopTargetPayload.Table);
+    // Customers only ever come into the shown world. A table of a world left behind (opened by a coin that
+    // landed after the change) calls none: they would look for a seat in the other world. Its chairs are
+    // asked for when its world's customers start again.
+    private void AddCustomer()
+    {
+        if (WorldID == SceneMgr.Instance.SceneID)
+        {
+            Send.SendMsg(SendType.AddCustomer, ShopTargetPayload.Table);
+        }
+    }
 
     private bool LeftIsNearer(Vector3 pos)
     {

@@ -18,6 +18,12 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 
     private readonly Subscriptions subs = new();
 
+    /// <summary>
+    /// How much the latest write raised the gold (0 when it lowered it or left it as it was): a giver that
+    /// is told only that it paid (a gold gift) reads here what the payment was.
+    /// </summary>
+    public double LastRise { get; private set; }
+
     public double Gold
     {
         get => m_gold;
@@ -29,6 +35,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
                 value = 0;
             }
 
+            LastRise = value > m_gold ? value - m_gold : 0;
             m_gold = value;
             LocalSave.SetString(GOLD, m_gold.ToString("G15", CultureInfo.InvariantCulture));
             Send.SendMsg(SendType.GoldChange, Send.Empty);

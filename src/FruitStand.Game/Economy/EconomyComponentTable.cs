@@ -2,7 +2,7 @@ using FruitStand.Engine.Assets;
 
 namespace FruitStand.Game.Economy;
 
-/// <summary>The names by which templates place the main window, the rating, settings and boost, offline and rest windows and the flying reward's press area.</summary>
+/// <summary>The names by which templates place the main window, the rating, settings and boost, offline, rest and statistics windows and the flying reward's press area.</summary>
 public static class EconomyComponentTable
 {
     public static void Register(ComponentRegistry registry)
@@ -14,5 +14,6 @@ public static class EconomyComponentTable
         registry.Register<FlyRewardClickProxy>(nameof(FlyRewardClickProxy));
         registry.Register<OfflineWindow>(nameof(OfflineWindow));
         registry.Register<RestWindow>(nameof(RestWindow));
+        registry.Register<StatsWindow>(nameof(StatsWindow));
     }
 }

@@ -154,6 +154,7 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
         DoubleSpeedOpen = true;
         speedCountdowns++;
         BoostsTaken++;
+        StatsMgr.Instance.Add(StatsCounter.BoostsTaken);
     }
 
     public void OnCloseDoubleSpeed(object[] objs)
@@ -171,6 +172,7 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
         doubleIncomeTime = 0f;
         incomeCountdowns++;
         BoostsTaken++;
+        StatsMgr.Instance.Add(StatsCounter.BoostsTaken);
     }
 
     public void OnCloseDoubleIncome(object[] objs)
@@ -182,8 +184,13 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
         }
     }
 
-    /// <summary>A gold gift was paid.</summary>
-    public void GoldTaken() => BoostsTaken++;
+    /// <summary>A gold gift was paid: told right after the gift was added to the gold, which holds its amount.</summary>
+    public void GoldTaken()
+    {
+        BoostsTaken++;
+        StatsMgr.Instance.Add(StatsCounter.BoostsTaken);
+        StatsMgr.Instance.GoldEarned(CurrencyMgr.Instance.LastRise);
+    }
 
     private static void Summarize(RunSummary summary) => summary.Set("boostsTaken", Instance.BoostsTaken);
 }

@@ -21,8 +21,28 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     public int showWindowTime = 60;
     public float rewardMul = 0.1f;
 
-    /// <summary>Gold paid by the offline window this run, for the run's figures.</summary>
-    public double OfflinePaid;
+    // the real time away (before the five-minute cap) of the return whose pay the window offers
+    private long awayOffered;
+    private double offlinePaid;
+
+    /// <summary>
+    /// Gold paid by the offline window this run, for the run's figures. The window pays by adding to it,
+    /// so each rise is also gold earned in the statistics, for the time away it was offered for.
+    /// </summary>
+    public double OfflinePaid
+    {
+        get => offlinePaid;
+        set
+        {
+            var rise = value - offlinePaid;
+            offlinePaid = value;
+            if (rise > 0)
+            {
+                StatsMgr.Instance.GoldEarned(rise);
+                StatsMgr.Instance.AwayPaid(awayOffered);
+            }
+        }
+    }
 
     // a return pays only for time after a leave: a second "return" without a leave in between is no time away
     private bool away;
@@ -57,7 +77,8 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
             }
         }
 
-        OfflinePaid = 0;
+        offlinePaid = 0;
+        awayOffered = 0;
         hasInit = true;
 
         // the start counts as a return from the last time the player left
@@ -95,6 +116,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
         var off = m_offlineDate == 0 || !away ? 0 : now - m_offlineDate;
         away = false;
+        var realOff = Math.Max(off, 0);
 
         // a clock set back gives a negative time away: nothing is paid
         off = Math.Clamp(off, 0, maxOffTime);
@@ -102,7 +124,15 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         OfflineDate = now;
         if (off >= showWindowTime)
         {
-            OfflineWindow.Instance?.OpenWindow(off);
+            var window = OfflineWindow.Instance;
+
+            // a window still up keeps offering the earlier time away
+            if (window != null && !window.hasOpen)
+            {
+                awayOffered = realOff;
+            }
+
+            window?.OpenWindow(off);
         }
     }
 

@@ -46,6 +46,7 @@ public sealed class RestWindow : BaseWindowWrapper<RestWindow>
         }
 
         CurrencyMgr.Instance.Gold = CurrencyMgr.Instance.Gold + income;
+        StatsMgr.Instance.GoldEarned(income);
         MyAdManager.ShowInterstitialAD();
         ShowFlyEffectMsg.Post(flyEffectArgs, 15);
         WalkSwitch.Current.Set(true);

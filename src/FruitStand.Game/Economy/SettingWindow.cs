@@ -1,7 +1,9 @@
+using FruitStand.Engine.Assets;
 using FruitStand.Engine.Audio;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Framework;
+using FruitStand.Game.Framework.Assets;
 using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Framework.Windows;
 
@@ -10,6 +12,7 @@ namespace FruitStand.Game.Economy;
 /// <summary>
 /// The settings: music and sounds (each a switch and a volume), gamepad rumble on unlocks, advertisement
 /// breaks, fullscreen and Quit. Every press is saved and takes effect at once; the labels show the saved values.
+/// Two buttons lead on: the shop's statistics and the save file's window.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
@@ -23,6 +26,9 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     public const string RumbleOff = "Gamepad rumble: Off";
     public const string ToFullscreen = "Fullscreen";
     public const string ToWindowed = "Windowed";
+
+    /// <summary>The save file's window, made by its own part of the game; this build may not have it yet.</summary>
+    public const string SaveWindowName = "SaveWindow";
 
     /// <summary>The volume labels, by tenths (no string is built when a volume changes).</summary>
     public static readonly string[] VolumeTexts =
@@ -48,6 +54,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     public Button? btnFullscreen;
     public Text? txtFullscreen;
     public Button? btnQuit;
+    public Button? btnStats;
+    public Button? btnSaveFile;
     public Button? btnClose;
 
     private Action? onToggle;
@@ -60,6 +68,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     private Action? onVibrate;
     private Action? onFullscreen;
     private Action? onQuit;
+    private Action? onStats;
+    private Action? onSaveFile;
     private Action? onClose;
 
     public override void InitCtrl()
@@ -81,6 +91,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnFullscreen = Util.GetChildControl<Button>(SceneObject, "Root/BG/btnFullscreen");
         txtFullscreen = Util.GetChildControl<Text>(SceneObject, "Root/BG/btnFullscreen/Text");
         btnQuit = Util.GetChildControl<Button>(SceneObject, "Root/BG/btnQuit");
+        btnStats = Util.GetChildControl<Button>(SceneObject, "Root/BG/btnStats");
+        btnSaveFile = Util.GetChildControl<Button>(SceneObject, "Root/BG/btnSaveFile");
         btnClose = Util.GetChildControl<Button>(SceneObject, "Root/BG/btnclose");
         onToggle = OnInterstitialClick;
         onMusic = OnMusicClick;
@@ -92,6 +104,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         onVibrate = OnVibrateClick;
         onFullscreen = OnFullscreenClick;
         onQuit = OnQuitClick;
+        onStats = OnStatsClick;
+        onSaveFile = OnSaveFileClick;
         onClose = CloseWindow;
     }
 
@@ -109,6 +123,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         subs.Click(btnVibrate, onVibrate!);
         subs.Click(btnFullscreen, onFullscreen!);
         subs.Click(btnQuit, onQuit!);
+        subs.Click(btnStats, onStats!);
+        subs.Click(btnSaveFile, onSaveFile!);
         subs.Click(btnClose, onClose!);
     }
 
@@ -168,6 +184,38 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         Framework.Save.LocalSave.SaveAll();
         EngineContext.Current.Service<HostWindow>().Quit();
+    }
+
+    /// <summary>The statistics open over the settings; closing them comes back here.</summary>
+    public static void OnStatsClick() => WindowMgr.Instance.OpenWindow<StatsWindow>();
+
+    public static void OnSaveFileClick() => OpenOptional(SaveWindowName);
+
+    /// <summary>
+    /// Opens the window named <paramref name="name"/> when this build has it (its template and its part
+    /// of the game); otherwise nothing happens but one line in the log. False when it is not there.
+    /// </summary>
+    public static bool OpenOptional(string name)
+    {
+        if (!HasWindow(name))
+        {
+            GameLog.Info("no " + name + " in this build");
+            return false;
+        }
+
+        WindowMgr.Instance.OpenWindow(name);
+        return true;
+    }
+
+    /// <summary>Whether the window named <paramref name="name"/> can be made: asked quietly, so a missing one logs nothing.</summary>
+    public static bool HasWindow(string name)
+    {
+        if (WindowMgr.Instance.allList.TryGetValue(name, out var made))
+        {
+            return made != null && !made.IsDestroyed;
+        }
+
+        return EngineContext.Current.Components.IsRegistered(name) && Resources.Exists(LocalAssetMgr.UI + "Win_" + name);
     }
 
     public void Refresh()

@@ -42,13 +42,30 @@ public sealed class ShopTally : Singleton<ShopTally>
     /// <summary>Fruit the fruit pickers shook into their baskets.</summary>
     public long Picked { get; private set; }
 
-    public void CupServed() => Served++;
+    // each service also counts in the saved statistics: this is where the stations report it
+    public void CupServed()
+    {
+        Served++;
+        StatsMgr.Instance.Add(StatsCounter.TableCustomers);
+    }
 
-    public void FruitPicked() => Picked++;
+    public void FruitPicked()
+    {
+        Picked++;
+        StatsMgr.Instance.Add(StatsCounter.PickerFruit);
+    }
 
-    public void FruitSold() => Sold++;
+    public void FruitSold()
+    {
+        Sold++;
+        StatsMgr.Instance.Add(StatsCounter.ShelfCustomers);
+    }
 
-    public void BowlSold() => Bowls++;
+    public void BowlSold()
+    {
+        Bowls++;
+        StatsMgr.Instance.Add(StatsCounter.SaladCustomers);
+    }
 
     /// <summary>A customer paid <paramref name="amount"/> into <paramref name="point"/>.</summary>
     public void PaidInto(object point, double amount)
@@ -64,6 +81,7 @@ public sealed class ShopTally : Singleton<ShopTally>
         waiting[point] = 0;
         Collected += credited;
         Expected += expected;
+        StatsMgr.Instance.GoldEarned(credited);
         if (Math.Abs(credited - expected) >= Cent)
         {
             Mismatches++;

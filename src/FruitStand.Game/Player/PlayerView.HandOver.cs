@@ -12,6 +12,10 @@ public sealed partial class PlayerView
 {
     private static readonly WaitSeconds HandOverWait = new(KeeperRules.HandOverInterval);
 
+    // the hand-overs under way: a world change stops them, so the fruit still in the basket stays with the
+    // keeper instead of flying on to a station of the world it left
+    private readonly List<RoutineHandle> handOvers = new();
+
     /// <summary>Walking into a shelf, the salad basket or the juicer hands over the top of the stack, 0.1 s apart.</summary>
     public void GiveFruit(GiveTarget target)
     {
@@ -39,13 +43,35 @@ public sealed partial class PlayerView
             list.Add(fruits[n - 1 - i]);
         }
 
-        StartRoutine(HandOver(target, station, list));
+        for (var i = handOvers.Count - 1; i >= 0; i--)
+        {
+            if (!handOvers[i].IsRunning)
+            {
+                handOvers.RemoveAt(i);
+            }
+        }
+
+        handOvers.Add(StartRoutine(HandOver(target, station, list)));
         if (MyAdManager.IsInterstitialADReady())
         {
             StopMove();
         }
 
         OpenRestWin();
+    }
+
+    /// <summary>Stops every hand-over: fruit already given stays given, the rest stays in the basket.</summary>
+    public void StopHandOvers()
+    {
+        for (var i = 0; i < handOvers.Count; i++)
+        {
+            if (handOvers[i].IsRunning)
+            {
+                StopRoutine(handOvers[i]);
+            }
+        }
+
+        handOvers.Clear();
     }
 
     private IEnumerator HandOver(GiveTarget target, IFruitReceiver station, List<FruitView> list)

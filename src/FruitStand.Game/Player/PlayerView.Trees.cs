@@ -1,4 +1,5 @@
 using FruitStand.Engine.Core;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.World;
 using FruitStand.Game.Framework;
@@ -52,6 +53,7 @@ public sealed partial class PlayerView
         if (fruit != null)
         {
             fruits.Add(fruit);
+            StatsMgr.Instance.Add(StatsCounter.KeeperFruit);
         }
 
         curShakeTime = 0f;

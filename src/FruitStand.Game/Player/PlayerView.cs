@@ -276,10 +276,15 @@ public sealed partial class PlayerView
         }
     }
 
-    /// <summary>Back to the start point of the new world, carrying the same fruit.</summary>
+    /// <summary>
+    /// Back to the start point of the new world, carrying the same fruit: what is still in the basket
+    /// comes along and can be used there (hand-overs under way stop, so none of it goes on to a station
+    /// of the world left behind); fruit already handed over belongs to that station.
+    /// </summary>
     public void ChangeWorld()
     {
         StopPayment();
+        StopHandOvers();
         Tran.Position = StartPosition;
         Tran.EulerAngles = new Vector3(0f, 180f, 0f);
         inHandle = false;
@@ -296,6 +301,13 @@ public sealed partial class PlayerView
         }
 
         InShake = false;
+
+        // the walk ends here: without this the body would glide on across the new world at walking speed
+        if (rigidbody != null)
+        {
+            rigidbody.Velocity = Vector3.Zero;
+        }
+
         for (var i = 0; i < fruits.Count; i++)
         {
             fruits[i].KillTween();

@@ -28,8 +28,9 @@ internal sealed class CupDelivery
             return;
         }
 
-        // the customer may have gone with a world change while the cup flew: the cup then goes back
-        if (who == null || !who.go.ActiveInHierarchy)
+        // the customer may have gone with a world change while the cup flew (its object perhaps already
+        // walking again as a new customer of the other world): the cup then goes back
+        if (who == null || who.IsCleared || !who.go.ActiveInHierarchy)
         {
             c.ClearData();
             return;

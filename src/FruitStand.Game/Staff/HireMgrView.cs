@@ -1,6 +1,7 @@
 using System.Globalization;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.UI;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Tools;
@@ -142,6 +143,7 @@ public sealed class HireMgrView : IUnlockStation, IPickerStation
     public void AddHire()
     {
         info.HireCount += 1;
+        StatsMgr.Instance.Add(StatsCounter.PickersHired);
         var hire = NewHire(hireViews.Count);
         if (hire != null)
         {

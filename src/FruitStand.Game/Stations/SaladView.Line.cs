@@ -38,6 +38,9 @@ public sealed partial class SaladView
     /// <summary>A salad is being made (the progress bar shows).</summary>
     public bool IsMaking => making;
 
+    /// <summary>The fruit on the chopping board while a salad is being made.</summary>
+    public FruitView? CookFruit => cookFruit;
+
     /// <summary>A finished bowl nobody in the line was free to take: it waits on the counter for the next one to come.</summary>
     public ProductView? ReadyBowl { get; private set; }
 

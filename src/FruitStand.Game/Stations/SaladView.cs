@@ -318,8 +318,15 @@ public sealed partial class SaladView : IUnlockStation, IFruitReceiver, IStation
     /// <summary>The fruit pickers hear that the basket has room.</summary>
     public void RefreshWorker() => hireMgr?.RefreshWork();
 
-    private static void CallCustomers()
+    private void CallCustomers()
     {
+        // a station opened by a coin that landed after a world change calls nobody into the other world's
+        // line (which would then keep twice its customers); its own line is called when its world is back
+        if (WorldID != SceneMgr.Instance.SceneID)
+        {
+            return;
+        }
+
         for (var i = 0; i < LineCustomers; i++)
         {
             Send.SendMsg(SendType.AddCustomer, ShopTargetPayload.Salad);

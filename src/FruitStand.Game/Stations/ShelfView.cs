@@ -6,6 +6,7 @@ using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
 using FruitStand.Game.Customers;
+using FruitStand.Game.Economy;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Tools;
@@ -267,6 +268,7 @@ public sealed class ShelfView : IUnlockStation, IFruitReceiver
     public void Unlock()
     {
         shelfMgr?.MaxLevelUp();
+        StatsMgr.Instance.Add(StatsCounter.ShelvesBought);
         shelfMgr?.hireView?.RefreshWork();
         RefreshUnlock();
         RescanPaths();
@@ -391,7 +393,15 @@ public sealed class ShelfView : IUnlockStation, IFruitReceiver
         Send.SendMsg(SendType.OrderAddFruit, selfArgs);
     }
 
-    private static void AddCustomer() => Send.SendMsg(SendType.AddCustomer, ShopTargetPayload.Shelf);
+    // Customers only ever come into the shown world: a shelf of a world left behind calls none (it is
+    // asked again when its world's customers start).
+    private void AddCustomer()
+    {
+        if (WorldID == SceneMgr.Instance.SceneID)
+        {
+            Send.SendMsg(SendType.AddCustomer, ShopTargetPayload.Shelf);
+        }
+    }
 
     // An open shelf is a new obstacle: the walkable grid is scanned again so that nobody walks through it.
     private void RescanPaths()

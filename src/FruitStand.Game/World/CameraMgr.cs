@@ -26,6 +26,9 @@ public sealed class CameraMgr : Singleton<CameraMgr>
 
     private readonly Subscriptions subs = new();
 
+    // the glide under way, kept only so that a world change can end it
+    private Tween? glide;
+
     public void Init()
     {
         InitMsg();
@@ -40,6 +43,9 @@ public sealed class CameraMgr : Singleton<CameraMgr>
         subs.Message(SendType.RecoverView, OnRecoverView);
         subs.Message(SendType.FollowView, OnFollowView);
         subs.Message(SendType.StopFollow, OnStopFollow);
+
+        // registered after the keeper's manager: the keeper stands on the new world's start point by then
+        subs.Message(SendType.ChangeWorld, OnChangeWorld);
     }
 
     public void ClearMsg() => subs.Clear();
@@ -102,7 +108,20 @@ public sealed class CameraMgr : Singleton<CameraMgr>
 
     private void OnStopFollow(object[] objs) => isHandle = false;
 
-    // camera glides are not kept: a later glide does not stop one still running
+    /// <summary>
+    /// A new world: the camera is on the keeper at once, whatever it was doing (a close view of a table, or
+    /// following a waiter of the world left behind, which would leave it looking at a hidden world).
+    /// </summary>
+    private void OnChangeWorld(object[] objs)
+    {
+        glide?.Kill();
+        glide = null;
+        targetTran = PlayerMgr.Instance.player?.Tran;
+        isHandle = true;
+        Update();
+    }
+
+    // a later glide does not stop one still running; only a world change ends a glide
     private void Glide(Vector3 to, Action? done)
     {
         if (mainCamera == null)
@@ -115,5 +134,7 @@ public sealed class CameraMgr : Singleton<CameraMgr>
         {
             t.OnComplete(done);
         }
+
+        glide = t;
     }
 }

@@ -1,4 +1,5 @@
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Navigation;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
@@ -174,7 +175,20 @@ public sealed class SceneMgr : Singleton<SceneMgr>
         SceneID = WorldMsg.Read(objs);
         Send.SendMsg(SendType.ClearCustomer, Send.Empty);
         RefreshScene();
+        ScanPaths();
         Send.SendMsg(SendType.ChangeWorldOver, Send.Empty);
+    }
+
+    // Each world carries its own path grid, in use while the world is shown. A world built hidden has never
+    // had its grid laid out, and a shown world's stations may have opened while it was away: the grid is
+    // laid out again from the new world's counters before its first customers plan their way.
+    private static void ScanPaths()
+    {
+        var nav = EngineContext.Current.Service<NavigationWorld>();
+        if (nav.Grid != null)
+        {
+            nav.Scan();
+        }
     }
 
     /// <summary>The current world's table that owns the trigger object <paramref name="itemGo"/>.</summary>

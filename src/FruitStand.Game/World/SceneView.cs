@@ -121,6 +121,10 @@ public sealed class SceneView
     public void Refresh()
     {
         go.SetActive(WorldID == SceneMgr.Instance.SceneID);
+
+        // the managers are one purchase for every world: a world built before they were bought shows them
+        // bought once the player comes in
+        manager?.Refresh();
         hr?.Reset();
         orders.Clear();
         jucing?.Reset();

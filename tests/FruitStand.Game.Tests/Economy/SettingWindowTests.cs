@@ -97,4 +97,55 @@ public sealed class SettingWindowTests : BootedGame
         Assert.Equal(0, Store.GetInt(SettingsMgr.OpenVirateKey, 1));
         Assert.Equal(SettingWindow.RumbleOff, Window.txtVibrate!.Value);
     }
+
+    [Fact]
+    public void Statistics_open_over_the_settings_and_Escape_comes_back_to_them()
+    {
+        Open();
+        Window.btnStats!.Click();
+        Host.RunSeconds(0.5);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(StatsWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(SettingWindow)));
+
+        Host.KeyDown(FruitStand.Engine.Input.Key.Escape);
+        Host.RunFrames(1);
+        Host.KeyUp(FruitStand.Engine.Input.Key.Escape);
+        Host.RunSeconds(0.5);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(StatsWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(SettingWindow)));
+    }
+
+    /// <summary>The save file's button opens that window where the build has it; elsewhere nothing but one line.</summary>
+    [Fact]
+    public void The_save_file_button_opens_its_window_or_does_nothing_without_one()
+    {
+        Open();
+        var linesBefore = Log.Lines.Count;
+        var openBefore = WindowMgr.Instance.openList.Count;
+        Window.btnSaveFile!.Click();
+        Host.RunSeconds(0.5);
+        if (SettingWindow.HasWindow(SettingWindow.SaveWindowName))
+        {
+            Assert.True(WindowMgr.Instance.IsOpen(SettingWindow.SaveWindowName));
+        }
+        else
+        {
+            Assert.Equal(openBefore, WindowMgr.Instance.openList.Count);
+            Assert.Single(Log.Lines.GetRange(linesBefore, Log.Lines.Count - linesBefore), l => l.Message.Contains(SettingWindow.SaveWindowName, StringComparison.Ordinal));
+        }
+
+        Assert.Equal(0, Context.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_window_the_build_lacks_is_not_made_and_logs_one_line_each_time()
+    {
+        var before = Log.Lines.Count;
+        Assert.False(SettingWindow.OpenOptional("NoSuchWindow"));
+        Assert.False(SettingWindow.OpenOptional("NoSuchWindow"));
+        Assert.Equal(2, Log.Lines.Count - before);
+        Assert.False(WindowMgr.Instance.allList.ContainsKey("NoSuchWindow"));
+        Assert.True(SettingWindow.HasWindow(nameof(StatsWindow)));
+        Assert.Equal(0, Context.Log.ErrorCount);
+    }
 }

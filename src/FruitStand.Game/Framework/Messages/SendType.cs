@@ -168,8 +168,9 @@ public enum SendType
     RefreshHR = 32,
 
     /// <summary>
-    /// The keeper's capacity may have changed. No payload. Not posted by the game; handled by
-    /// <c>PlayerMgr.OnRefresh</c> (the keeper re-reads its basket size).
+    /// A manager was levelled up. No payload. Posted by <c>ManagerInfo.Upgrade</c>; handled by
+    /// <c>PlayerMgr.OnRefresh</c> (the keeper re-reads its basket size), the open <c>ManagerWindow</c> (its rows)
+    /// and <c>StatsMgr</c> (counts manager levels bought).
     /// </summary>
     RefreshManager = 33,
 
@@ -317,7 +318,8 @@ public enum SendType
 
     /// <summary>
     /// A waiter was hired. No payload. Posted by <c>HRInfo.Upgrade</c> (hire); handled by
-    /// <c>HRWindow.OnAddWaiter</c> (one more waiter to create when the window closes).
+    /// <c>HRWindow.OnAddWaiter</c> (one more waiter to create when the window closes) and <c>StatsMgr</c>
+    /// (counts waiters hired).
     /// </summary>
     AddWaiter = 57,
 

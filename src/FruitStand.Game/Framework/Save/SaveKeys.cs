@@ -44,6 +44,23 @@ public static class SaveKeys
     /// <summary>Whether interstitial breaks may be shown (the settings window's switch).</summary>
     public const string OpenInterstitial = "OpenInterstitial";
 
+    // The shop's statistics: numbers kept as text (counts and gold grow past what an int or a float holds exactly).
+    public const string StatsPlayTime = "STATS_PLAY_TIME";
+    public const string StatsGoldEarned = "STATS_GOLD_EARNED";
+    public const string StatsGoldEarnedWorld = "STATS_GOLD_EARNED_{0}";
+    public const string StatsTableCustomers = "STATS_TABLE_CUSTOMERS";
+    public const string StatsShelfCustomers = "STATS_SHELF_CUSTOMERS";
+    public const string StatsSaladCustomers = "STATS_SALAD_CUSTOMERS";
+    public const string StatsKeeperFruit = "STATS_KEEPER_FRUIT";
+    public const string StatsPickerFruit = "STATS_PICKER_FRUIT";
+    public const string StatsTablesBought = "STATS_TABLES_BOUGHT";
+    public const string StatsShelvesBought = "STATS_SHELVES_BOUGHT";
+    public const string StatsWaitersHired = "STATS_WAITERS_HIRED";
+    public const string StatsPickersHired = "STATS_PICKERS_HIRED";
+    public const string StatsManagerLevels = "STATS_MANAGER_LEVELS";
+    public const string StatsBoostsTaken = "STATS_BOOSTS_TAKEN";
+    public const string StatsLongestAway = "STATS_LONGEST_AWAY";
+
     // Keys are read on every frame (a station's level, a table's progress): each one is formatted once
     // and handed out again, so reading a saved value allocates nothing. Damaged saves may name odd
     // worlds, so past a few thousand keys new ones are formatted afresh rather than kept.

@@ -77,6 +77,9 @@ public sealed class Launch : SingletonComponent<Launch>
         GradeMgr.Instance.Init();
         GuideMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
+
+        // the statistics come up before anything that earns or counts, after the wipe of an unfinished tutorial
+        StatsMgr.Instance.Init();
         ScoreMgr.Instance.Init();
         FlyRewardMgr.Instance.Init();
         RateMgr.Instance.Init();
@@ -128,6 +131,7 @@ public sealed class Launch : SingletonComponent<Launch>
         RateMgr.Instance.Clear();
         FlyRewardMgr.Instance.Clear();
         ScoreMgr.Instance.Clear();
+        StatsMgr.Instance.Clear();
         CurrencyMgr.Instance.Clear();
         GuideMgr.Instance.Clear();
         GradeMgr.Instance.Clear();
@@ -151,6 +155,7 @@ public sealed class Launch : SingletonComponent<Launch>
         FlyRewardMgr.Instance.m_Update();
         CustomerMgr.Instance.Update();
         SceneMgr.Instance.Update();
+        StatsMgr.Instance.m_Update();
     }
 
     private void ScanPath()
@@ -169,6 +174,7 @@ public sealed class Launch : SingletonComponent<Launch>
     protected override void OnApplicationQuit()
     {
         OfflineMgr.Instance.OnPause(true);
+        StatsMgr.Instance.Save();
         LocalSave.SaveAll();
     }
 
@@ -207,6 +213,7 @@ public sealed class Launch : SingletonComponent<Launch>
         if (!focused)
         {
             OfflineMgr.Instance.OnPause(true);
+            StatsMgr.Instance.Save();
             LocalSave.SaveAll();
             return;
         }
