@@ -10,9 +10,10 @@ using FruitStand.Game.World;
 namespace FruitStand.Game.Tooling;
 
 /// <summary>
-/// The bot's way to the next world: once world 1's tutorial is over and the gold pays for the next world
-/// on the map together with what that world asks before it earns anything (its first table, its waiter
-/// station and its first waiter), it presses the main window's map button, buys the world and enters it.
+/// The bot's way to the next world, when it is asked to travel (<see cref="TravelsWorlds"/>): once world
+/// 1's tutorial is over and the gold pays for the next world on the map together with what that world
+/// asks before it earns anything (its first table, its waiter station and its first waiter), it presses
+/// the main window's map button, buys the world and enters it.
 /// From then on it plays the new world as it played the first: every errand looks at the world shown.
 /// A world bought but never entered (a save left that way) is entered at the next look at the map.
 /// </summary>
@@ -23,8 +24,12 @@ public sealed partial class AutoPlayer
 
     private double mapRestUntil;
 
-    /// <summary>Whether the bot goes on to the next world when it can (on by default).</summary>
-    public bool TravelsWorlds { get; set; } = true;
+    /// <summary>
+    /// Whether the bot goes on to the next world when it can. Off unless asked for: the harnesses that
+    /// start the bot in a rich world 1 (the full shop, the world-change checks) measure world 1 and change
+    /// worlds themselves.
+    /// </summary>
+    public bool TravelsWorlds { get; set; }
 
     /// <summary>The world the bot last entered through the map (0 before it entered any).</summary>
     public int EnteredWorld { get; private set; }

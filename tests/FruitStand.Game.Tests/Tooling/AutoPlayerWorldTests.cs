@@ -31,6 +31,7 @@ public sealed class AutoPlayerWorldTests : IDisposable
         GameStart.Boot(context);
         host.RunFrames(2);
         var bot = AutoPlayer.Start(context);
+        bot.TravelsWorlds = true;
 
         // what the purchase looked like at the moment the world was asked for
         double goldBefore = CurrencyMgr.Instance.Gold, goldNow = goldBefore;
