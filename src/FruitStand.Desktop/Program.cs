@@ -2,13 +2,14 @@ using FruitStand.Desktop.CommandLine;
 using FruitStand.Desktop.Demo;
 using FruitStand.Desktop.Hosting;
 using FruitStand.Engine.Core;
+using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Platform;
 using FruitStand.Game.Tooling;
 using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Desktop;
 
-/// <summary>The executable: opens the game's window, or runs it headless for tooling.</summary>
+/// <summary>The executable: opens the game's window, or runs it headless for tooling, or carries the save in or out.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -27,8 +28,34 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        var start = Startup(options);
-        return options.Headless ? HeadlessRun.Run(options, start, Console.Out) : new WindowHost(options, start).Run();
+        if (options.ExportPath != null || options.ImportPath != null)
+        {
+            return SaveTransferRun.Run(options, Console.Out, Console.Error);
+        }
+
+        if (options.Headless)
+        {
+            return HeadlessRun.Run(options, Startup(options), Console.Out);
+        }
+
+        // a save imported in the game ends the run; the next one starts on it, in a new window
+        while (true)
+        {
+            SaveSwap? swap = null;
+            var start = Startup(options);
+            var code = new WindowHost(options, (context, launch) =>
+            {
+                swap = context.Service<SaveSwap>();
+                swap.HostRestarts = !launch.Demo;
+                start(context, launch);
+            }).Run();
+            if (swap?.Pending == null)
+            {
+                return code;
+            }
+
+            options = options.ForImportedSave(swap.Pending);
+        }
     }
 
     /// <summary>Starts the game itself: its start-up object, and the crash notice that flushes the save.</summary>
