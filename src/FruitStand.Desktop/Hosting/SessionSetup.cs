@@ -89,6 +89,7 @@ public static class SessionSetup
 
         context.Log.Info("save import: the game starts on the imported save (" + values.Count + " values); " +
                          (keptAs != null ? "the old save is kept as " + keptAs : "there was no save before"));
-        swap.Outcome = SaveSwap.Done + (keptAs != null ? "\nThe old save is kept as " + keptAs : string.Empty);
+        // the tip has room for a file name, not a whole path: the folder is the data folder, named in the log
+        swap.Outcome = SaveSwap.Done + (keptAs != null ? "\nThe old save is kept beside it as " + Path.GetFileName(keptAs) : string.Empty);
     }
 }

@@ -94,9 +94,9 @@ public sealed class SaveWindow : BaseWindowWrapper<SaveWindow>
             path = files.WriteExport(text, out fileProblem);
         }
 
-        var where = onClipboard && path != null ? "Exported to the clipboard and to\n" + path
+        var where = onClipboard && path != null ? "Exported to the clipboard and to\n" + Breakable(path)
             : onClipboard ? "Exported to the clipboard. The file was not written: " + fileProblem
-            : path != null ? "Exported to\n" + path + "\n" + (clipboard == null ? NoClipboard : "The clipboard would not take it.")
+            : path != null ? "Exported to\n" + Breakable(path) + "\n" + (clipboard == null ? NoClipboard : "The clipboard would not take it.")
             : "Nothing was exported: " + (clipboard == null ? NoClipboard : "the clipboard would not take it.") + " " + fileProblem;
         Report(where, onClipboard || path != null ? LogLevel.Info : LogLevel.Error);
     }
@@ -140,7 +140,7 @@ public sealed class SaveWindow : BaseWindowWrapper<SaveWindow>
             return;
         }
 
-        Offer(text, btnImportFile, path!);
+        Offer(text, btnImportFile, Breakable(path!));
     }
 
     /// <summary>
@@ -195,6 +195,13 @@ public sealed class SaveWindow : BaseWindowWrapper<SaveWindow>
             ? ToolMgr.ACNum(g, false, 3)
             : "?";
         return "gold " + goldText + ", " + worlds.ToString(CultureInfo.InvariantCulture) + (worlds == 1 ? " world" : " worlds");
+    }
+
+    /// <summary>A path with its file name on a line of its own: a long path breaks there, not inside a name.</summary>
+    public static string Breakable(string path)
+    {
+        var slash = path.LastIndexOf('/');
+        return slash <= 0 ? path : path[..(slash + 1)] + "\n" + path[(slash + 1)..];
     }
 
     private void Disarm()

@@ -65,7 +65,7 @@ public static class ControlsText
         sb.Append(heading).Append('\n');
         foreach (var line in lines)
         {
-            sb.Append(line.Keys).Append(": ").Append(line.Does).Append('\n');
+            sb.Append("\u2022 ").Append(line.Keys).Append(": ").Append(line.Does).Append('\n');
         }
     }
 

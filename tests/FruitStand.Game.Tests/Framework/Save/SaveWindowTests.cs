@@ -42,7 +42,7 @@ public sealed class SaveWindowTests : GameFixture
 
         Assert.NotNull(clipboard.Text);
         Assert.Equal(clipboard.Text, files.Exported);
-        Assert.Contains(TestFiles.ExportPath, Window.Status, StringComparison.Ordinal);
+        Assert.Contains("/data/exports/\nfruitstand-20261224-120000.txt", Window.Status, StringComparison.Ordinal);
         Assert.Contains("clipboard", Window.Status, StringComparison.Ordinal);
         var back = new List<SavedValue>();
         Assert.True(SaveTransfer.TryRead(clipboard.Text, back, out var refusal), refusal);
@@ -144,6 +144,15 @@ public sealed class SaveWindowTests : GameFixture
 
         Assert.Contains(TestFiles.ImportDir, Window.Status, StringComparison.Ordinal);
         Assert.Contains(TestFiles.ImportDir, Window.txtFolder!.Value, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/home/a/.local/share/fruitstand/exports/fruitstand-20261224-120000.txt", "/home/a/.local/share/fruitstand/exports/\nfruitstand-20261224-120000.txt")]
+    [InlineData("/a.txt", "/a.txt")]
+    [InlineData("a.txt", "a.txt")]
+    public void A_path_is_shown_with_its_file_name_on_a_line_of_its_own(string path, string shown)
+    {
+        Assert.Equal(shown, SaveWindow.Breakable(path));
     }
 
     private sealed class TestClipboard : IClipboard
