@@ -38,17 +38,25 @@ public static class Program
             return HeadlessRun.Run(options, Startup(options), Console.Out);
         }
 
-        // a save imported in the game ends the run; the next one starts on it, in a new window
+        return RunWindows(options, static (launch, start) => new WindowHost(launch, start).Run());
+    }
+
+    /// <summary>
+    /// Window runs, one after another while the game asks for it: a save imported in the game ends the
+    /// run, and the next one (a new window) starts on it. <paramref name="window"/> runs one window.
+    /// </summary>
+    internal static int RunWindows(LaunchOptions options, Func<LaunchOptions, Action<EngineContext, LaunchOptions>, int> window)
+    {
         while (true)
         {
             SaveSwap? swap = null;
             var start = Startup(options);
-            var code = new WindowHost(options, (context, launch) =>
+            var code = window(options, (context, launch) =>
             {
                 swap = context.Service<SaveSwap>();
                 swap.HostRestarts = !launch.Demo;
                 start(context, launch);
-            }).Run();
+            });
             if (swap?.Pending == null)
             {
                 return code;

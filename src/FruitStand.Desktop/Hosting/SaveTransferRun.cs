@@ -28,6 +28,13 @@ public static class SaveTransferRun
         using var context = OpenStore(dataDir, out var log);
         var values = new List<SavedValue>();
         new EnginePreferenceStore(context).ListValues(values);
+        if (values.Count == 0)
+        {
+            // most likely the wrong folder: a text of a game never played would only start one afresh
+            error.WriteLine("fruitstand: export failed: there is no save in " + dataDir + " (nothing was written)" + Note(log));
+            return FailedExitCode;
+        }
+
         if (!SaveFiles.WriteText(file, SaveTransfer.Write(values), out var problem))
         {
             error.WriteLine("fruitstand: export failed: " + problem + Note(log));

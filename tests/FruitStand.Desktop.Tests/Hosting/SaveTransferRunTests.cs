@@ -80,6 +80,19 @@ public sealed class SaveTransferRunTests
     }
 
     [Fact]
+    public void Exporting_a_folder_without_a_save_writes_nothing_and_says_so()
+    {
+        using var temp = new TempFolder();
+        var file = temp.File("out.txt");
+
+        var (code, output, error) = Job(new LaunchOptions { DataDirectory = temp.File("never-played"), ExportPath = file });
+
+        Assert.Equal((SaveTransferRun.FailedExitCode, string.Empty), (code, output));
+        Assert.Contains("there is no save in " + temp.File("never-played"), error, StringComparison.Ordinal);
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
     public void A_folder_or_a_pipe_named_as_the_file_is_refused_without_waiting()
     {
         using var temp = new TempFolder();
