@@ -2,13 +2,14 @@ using FruitStand.Desktop.CommandLine;
 using FruitStand.Desktop.Demo;
 using FruitStand.Desktop.Hosting;
 using FruitStand.Engine.Core;
+using FruitStand.Game.Framework.Save;
 using FruitStand.Game.Platform;
 using FruitStand.Game.Tooling;
 using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Desktop;
 
-/// <summary>The executable: opens the game's window, or runs it headless for tooling.</summary>
+/// <summary>The executable: opens the game's window, or runs it headless for tooling, or carries the save in or out.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -27,8 +28,42 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        var start = Startup(options);
-        return options.Headless ? HeadlessRun.Run(options, start, Console.Out) : new WindowHost(options, start).Run();
+        if (options.ExportPath != null || options.ImportPath != null)
+        {
+            return SaveTransferRun.Run(options, Console.Out, Console.Error);
+        }
+
+        if (options.Headless)
+        {
+            return HeadlessRun.Run(options, Startup(options), Console.Out);
+        }
+
+        return RunWindows(options, static (launch, start) => new WindowHost(launch, start).Run());
+    }
+
+    /// <summary>
+    /// Window runs, one after another while the game asks for it: a save imported in the game ends the
+    /// run, and the next one (a new window) starts on it. <paramref name="window"/> runs one window.
+    /// </summary>
+    internal static int RunWindows(LaunchOptions options, Func<LaunchOptions, Action<EngineContext, LaunchOptions>, int> window)
+    {
+        while (true)
+        {
+            SaveSwap? swap = null;
+            var start = Startup(options);
+            var code = window(options, (context, launch) =>
+            {
+                swap = context.Service<SaveSwap>();
+                swap.HostRestarts = !launch.Demo;
+                start(context, launch);
+            });
+            if (swap?.Pending == null)
+            {
+                return code;
+            }
+
+            options = options.ForImportedSave(swap.Pending);
+        }
     }
 
     /// <summary>Starts the game itself: its start-up object, and the crash notice that flushes the save.</summary>

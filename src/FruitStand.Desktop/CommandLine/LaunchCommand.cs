@@ -72,10 +72,25 @@ public static class LaunchCommand
 
         var profile = new Option<bool>("--profile") { Description = "Log where each frame's time goes (engine, scene, labels, interface, present) when the window closes" };
 
+        var export = new Option<string>("--export") { Description = "Write the save as one line of text to FILE (to carry it to another machine) and exit", HelpName = "FILE" };
+        var import = new Option<string>("--import") { Description = "Replace the save by the save text in FILE (the old save is kept beside it) and exit", HelpName = "FILE" };
+        foreach (var fileOption in new[] { export, import })
+        {
+            var name = fileOption.Name;
+            fileOption.Validators.Add(r =>
+            {
+                if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                {
+                    r.AddError(name + " wants a file name; got an empty one");
+                }
+            });
+        }
+
         var root = new RootCommand("FruitStand: a small 3D fruit shop to run and grow.")
         {
-            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, noVsync, profile,
+            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, noVsync, profile, export, import,
         };
+        ControlsHelpAction.Install(root);
         root.Validators.Add(r =>
         {
             if (r.GetResult(simulate) != null && !r.GetValue(headless))
@@ -92,6 +107,17 @@ public static class LaunchCommand
             {
                 r.AddError("--screenshot needs a window; leave out --headless");
             }
+
+            // a save job runs alone: a game started with it would play (and save over) the save in question
+            var job = r.GetResult(export) != null ? "--export" : r.GetResult(import) != null ? "--import" : null;
+            if (r.GetResult(export) != null && r.GetResult(import) != null)
+            {
+                r.AddError("--export and --import cannot be used together");
+            }
+            else if (job != null && (r.GetValue(headless) || r.GetValue(newGame) || r.GetResult(demo) != null || r.GetValue(screenshot) != null || r.GetValue(autoplay)))
+            {
+                r.AddError(job + " only goes with --data-dir; it does its job and exits without starting the game");
+            }
         });
 
         root.SetAction(parse =>
@@ -103,6 +129,7 @@ public static class LaunchCommand
             {
                 Width = sized ? w : LaunchOptions.DefaultWidth,
                 Height = sized ? h : LaunchOptions.DefaultHeight,
+                SizeGiven = sized,
                 DataDirectory = parse.GetValue(dataDir),
                 NewGame = parse.GetValue(newGame),
                 Seed = parse.GetValue(seed),
@@ -115,6 +142,8 @@ public static class LaunchCommand
                 DemoName = string.IsNullOrWhiteSpace(parse.GetValue(demo)) ? LaunchOptions.DefaultDemo : parse.GetValue(demo)!.Trim(),
                 NoVsync = parse.GetValue(noVsync),
                 Profile = parse.GetValue(profile),
+                ExportPath = parse.GetValue(export),
+                ImportPath = parse.GetValue(import),
             };
             return run(options);
         });

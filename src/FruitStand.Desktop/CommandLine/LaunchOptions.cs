@@ -9,6 +9,9 @@ public sealed class LaunchOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>Whether the size was given on the command line: it then wins over the size the window remembers.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The data folder as given on the command line, or null for the usual place.</summary>
     public string? DataDirectory { get; init; }
 
@@ -43,4 +46,32 @@ public sealed class LaunchOptions
 
     /// <summary>Logs where each frame's time goes when the window closes.</summary>
     public bool Profile { get; init; }
+
+    /// <summary>`--export FILE`: write the save as one line of text to this file and exit.</summary>
+    public string? ExportPath { get; init; }
+
+    /// <summary>`--import FILE`: replace the save by the save text in this file (the old one kept) and exit.</summary>
+    public string? ImportPath { get; init; }
+
+    /// <summary>
+    /// A checked save text the run starts on, in place of the save in the data folder (which is kept aside
+    /// first): how the game starts again after the player imported a save in the game.
+    /// </summary>
+    public string? ImportText { get; init; }
+
+    /// <summary>The same options for the run that follows an import made in the game: it starts on that save.</summary>
+    public LaunchOptions ForImportedSave(string text) => new()
+    {
+        Width = Width,
+        Height = Height,
+        SizeGiven = SizeGiven,
+        DataDirectory = DataDirectory,
+        Seed = Seed,
+        ScreenshotPath = ScreenshotPath,
+        Frames = Frames,
+        Autoplay = Autoplay,
+        NoVsync = NoVsync,
+        Profile = Profile,
+        ImportText = text,
+    };
 }

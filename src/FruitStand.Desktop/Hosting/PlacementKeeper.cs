@@ -1,3 +1,4 @@
+using FruitStand.Desktop.CommandLine;
 using FruitStand.Engine.Audio;
 using FruitStand.Engine.Core;
 using Raylib_cs;
@@ -35,14 +36,7 @@ internal sealed class PlacementKeeper
             return;
         }
 
-        var count = Raylib.GetMonitorCount();
-        Span<(int X, int Y, int Width, int Height)> screens = stackalloc (int, int, int, int)[Math.Clamp(count, 0, 16)];
-        for (var i = 0; i < screens.Length; i++)
-        {
-            var p = Raylib.GetMonitorPosition(i);
-            screens[i] = ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
-        }
-
+        var screens = Screens(stackalloc (int, int, int, int)[16]);
         var placed = remembered.BroughtOnScreen(screens);
         if (placed.Width != Raylib.GetScreenWidth() || placed.Height != Raylib.GetScreenHeight())
         {
@@ -75,12 +69,62 @@ internal sealed class PlacementKeeper
             context.Log.Info("the window was off every screen; moved to " + restoredTo.X + "," + restoredTo.Y);
         }
 
+        UseSizeAsked(context);
+
         // the window's own memory decides, through the settings so the saved switch follows
         if (context.Service<HostWindow>().IsFullscreen != restoredTo.Fullscreen)
         {
             context.MakeCurrent();
             Game.Framework.SettingsMgr.Instance.Fullscreen = restoredTo.Fullscreen;
         }
+    }
+
+    /// <summary>
+    /// A size given on the command line wins over the remembered one, even when it is the default size
+    /// (the window opened at the remembered size); the remembered position stays, brought on screen.
+    /// </summary>
+    private void UseSizeAsked(EngineContext context)
+    {
+        if (!context.TryGetService<LaunchOptions>(out var launch))
+        {
+            return;
+        }
+
+        var placed = restoredTo!;
+        var asked = WindowPlacement.Choose(placed, launch!.SizeGiven, launch.Width, launch.Height)!;
+        if (asked == placed)
+        {
+            return;
+        }
+
+        var screens = Screens(stackalloc (int, int, int, int)[16]);
+        var onScreen = asked.BroughtOnScreen(screens) with { Width = asked.Width, Height = asked.Height };
+
+        // a window already filling the screen keeps doing so; the size is what it leaves fullscreen for
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowState(ConfigFlags.FullscreenMode))
+        {
+            Raylib.SetWindowSize(onScreen.Width, onScreen.Height);
+            Raylib.SetWindowPosition(onScreen.X, onScreen.Y);
+        }
+
+        context.Log.Info("window size " + launch.Width + "x" + launch.Height + " from the command line, not the remembered " + placed.Width + "x" + placed.Height);
+        restoredTo = onScreen;
+        x = onScreen.X;
+        y = onScreen.Y;
+        width = onScreen.Width;
+        height = onScreen.Height;
+    }
+
+    private static Span<(int X, int Y, int Width, int Height)> Screens(Span<(int X, int Y, int Width, int Height)> room)
+    {
+        var count = Math.Clamp(Raylib.GetMonitorCount(), 0, room.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            room[i] = ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        return room[..count];
     }
 
     /// <summary>Each frame: the windowed position and size, the ones worth coming back to.</summary>

@@ -92,6 +92,15 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     }
 
     /// <summary>
+    /// The placement to open with: the remembered one, except that a size given on the command line
+    /// (<paramref name="sizeGiven"/>) replaces the remembered size; position and fullscreen stay remembered.
+    /// </summary>
+    public static WindowPlacement? Choose(WindowPlacement? remembered, bool sizeGiven, int width, int height) =>
+        remembered == null || !sizeGiven || (remembered.Width == width && remembered.Height == height)
+            ? remembered
+            : remembered with { Width = width, Height = height };
+
+    /// <summary>
     /// This placement if enough of it lies on one of <paramref name="screens"/> (x, y, width, height of each
     /// monitor on the desktop) to grab it; otherwise centred on the first screen, shrunk to fit it, so a
     /// monitor unplugged since the last run does not leave the window out of reach.

@@ -21,6 +21,7 @@ internal static unsafe class ButtonEventTap
     private static readonly (int Button, bool Down)[] Events = new (int, bool)[Capacity];
     private static int count;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> chained;
+    private static delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>> setter;
 
     public static bool Installed { get; private set; }
 
@@ -31,6 +32,12 @@ internal static unsafe class ButtonEventTap
         reason = string.Empty;
         if (Installed)
         {
+            // a window opened again (the game restarting on an imported save) is a new window to hook
+            if (window != 0)
+            {
+                Hook(window);
+            }
+
             return true;
         }
 
@@ -60,11 +67,23 @@ internal static unsafe class ButtonEventTap
             return false;
         }
 
-        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
+        setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
             (exported - (nint)symbols[0] + (nint)symbols[1]);
-        chained = setter(window, &OnButton);
+        Hook(window);
         Installed = true;
         return true;
+    }
+
+    private static void Hook(nint window)
+    {
+        delegate* unmanaged[Cdecl]<nint, int, int, int, void> own = &OnButton;
+        var previous = setter(window, own);
+
+        // hooking a window twice must not chain our own callback behind itself
+        if ((nint)previous != (nint)own)
+        {
+            chained = previous;
+        }
     }
 
     /// <summary>Hands over the events seen since the last call, oldest first, and forgets them.</summary>

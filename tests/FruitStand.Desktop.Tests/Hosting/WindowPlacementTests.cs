@@ -74,4 +74,19 @@ public sealed class WindowPlacementTests
 
         Assert.Same(placement, placement.BroughtOnScreen([]));
     }
+
+    [Theory]
+    [InlineData(false, 540, 960, 100, 50, 480, 720)] // no size given: the remembered one
+    [InlineData(true, 540, 960, 100, 50, 540, 960)] // the default size given: it still wins
+    [InlineData(true, 960, 540, 100, 50, 960, 540)] // a landscape size given
+    [InlineData(true, 480, 720, 100, 50, 480, 720)] // the size it remembers anyway
+    public void A_size_given_on_the_command_line_replaces_the_remembered_size_and_keeps_the_place(bool given, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        var remembered = new WindowPlacement(100, 50, 480, 720, true);
+
+        var chosen = WindowPlacement.Choose(remembered, given, w, h);
+
+        Assert.Equal(new WindowPlacement(ex, ey, ew, eh, true), chosen);
+        Assert.Null(WindowPlacement.Choose(null, given, w, h));
+    }
 }

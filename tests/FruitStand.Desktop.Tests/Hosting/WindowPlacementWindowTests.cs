@@ -72,4 +72,34 @@ public sealed class WindowPlacementWindowTests
         Assert.Equal(new WindowPlacement(50, 40, 500, 800, true), WindowPlacement.Load(temp.Path, out var problem));
         Assert.Null(problem);
     }
+
+    [Fact]
+    public void A_size_given_on_the_command_line_wins_over_the_remembered_one_even_the_default_size()
+    {
+        Assert.True(GameProcess.DisplayAvailable, "window tests need an X display; run them with scripts/test.sh, which starts a virtual one");
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(WindowPlacement.FileName), "{\"x\":60,\"y\":40,\"width\":480,\"height\":720,\"fullscreen\":false}");
+        var shot = temp.File("sized.png");
+
+        using (var game = GameProcess.Start("--demo", "--data-dir", temp.Path, "--size", "540x960", "--frames", "6", "--screenshot", shot))
+        {
+            Assert.True(game.WaitForExit(Timeout) == 0, game.Describe());
+        }
+
+        var png = PngImage.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var back = WindowPlacement.Load(temp.Path, out var problem);
+        Assert.Null(problem);
+        Assert.Equal((540, 960), (back!.Width, back.Height));
+
+        // without --size the remembered size is in force
+        File.WriteAllText(temp.File(WindowPlacement.FileName), "{\"x\":60,\"y\":40,\"width\":480,\"height\":720,\"fullscreen\":false}");
+        using (var game = GameProcess.Start("--demo", "--data-dir", temp.Path, "--frames", "6", "--screenshot", shot))
+        {
+            Assert.True(game.WaitForExit(Timeout) == 0, game.Describe());
+        }
+
+        png = PngImage.Load(shot);
+        Assert.Equal((480, 720), (png.Width, png.Height));
+    }
 }

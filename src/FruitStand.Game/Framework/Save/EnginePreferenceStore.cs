@@ -40,4 +40,29 @@ public sealed class EnginePreferenceStore : IPreferenceStore
     public string? SaveProblem => store.SaveProblem;
 
     public string? SaveFolder => folder;
+
+    public bool ListValues(List<SavedValue> into)
+    {
+        into.Clear();
+        foreach (var key in store.GetKeys())
+        {
+            switch (store.KindOf(key))
+            {
+                case PrefKind.Int:
+                    into.Add(SavedValue.Of(key, store.GetInt(key)));
+                    break;
+                case PrefKind.Float:
+                    into.Add(SavedValue.Of(key, store.GetFloat(key)));
+                    break;
+                case PrefKind.String:
+                    into.Add(SavedValue.Of(key, store.GetString(key)));
+                    break;
+                default:
+                    // deleted since the keys were listed
+                    break;
+            }
+        }
+
+        return true;
+    }
 }

@@ -35,4 +35,10 @@ public interface IPreferenceStore
 
     /// <summary>The folder the store saves in, or null when it keeps no files.</summary>
     string? SaveFolder => null;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with every value held, in the store's own order (what an exported
+    /// save carries); false when this store cannot list its values.
+    /// </summary>
+    bool ListValues(List<SavedValue> into) => false;
 }

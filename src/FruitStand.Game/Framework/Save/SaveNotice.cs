@@ -49,7 +49,8 @@ public sealed class SaveNotice : IFrameSystem
         Show(Shown);
     }
 
-    private static void Show(string text)
+    /// <summary>Shows <paramref name="text"/> in the tip window for <see cref="ShowSeconds"/>, shrunk to fit when long.</summary>
+    internal static void Show(string text)
     {
         var tip = VarnokMsgTipWindow.Instance;
         if (tip == null)
