@@ -25,11 +25,11 @@ public sealed partial class AutoPlayer
     private double mapRestUntil;
 
     /// <summary>
-    /// Whether the bot goes on to the next world when it can. Off unless asked for: the harnesses that
+    /// Whether the bot goes on to the next world when it can: on, as a player would; the harnesses that
     /// start the bot in a rich world 1 (the full shop, the world-change checks) measure world 1 and change
-    /// worlds themselves.
+    /// worlds themselves, so they turn it off.
     /// </summary>
-    public bool TravelsWorlds { get; set; }
+    public bool TravelsWorlds { get; set; } = true;
 
     /// <summary>The world the bot last entered through the map (0 before it entered any).</summary>
     public int EnteredWorld { get; private set; }

@@ -34,6 +34,9 @@ public sealed class WorldChangeShop : BootedGame
     {
         Bot = AutoPlayer.Start(Context);
         Bot.TakesBoosts = false;
+
+        // the checks change worlds themselves, at the moments they choose
+        Bot.TravelsWorlds = false;
     }
 
     public AutoPlayer Bot { get; }

@@ -155,8 +155,8 @@ public enum SendType
     SceneChange = 30,
 
     /// <summary>
-    /// A new world is bought. <c>objs[0]</c>: int, the world number to build. Not posted by the game yet
-    /// (the world map is to come); handled by <c>SceneMgr.OnUnlockNewScene</c> (builds it, counts one more
+    /// A new world is bought. <c>objs[0]</c>: int, the world number to build. Posted by
+    /// <c>MapItemView.OnUnlockClick</c> after the price left the gold; handled by <c>SceneMgr.OnUnlockNewScene</c> (builds it, counts one more
     /// unlocked world, posts <see cref="RefreshMap"/>).
     /// </summary>
     UnlockNewScene = 31,
@@ -199,16 +199,16 @@ public enum SendType
     RecoverView = 37,
 
     /// <summary>
-    /// The world map should refresh. No payload. Posted by <c>SceneMgr.OnUnlockNewScene</c>; no handler
-    /// (the map window is to come).
+    /// The world map should refresh. No payload. Posted by <c>SceneMgr.OnUnlockNewScene</c>; handled by
+    /// the open <c>MapWindow.OnRefresh</c>.
     /// </summary>
     RefreshMap = 38,
 
     /// <summary>
-    /// Switch to another built world. <c>objs[0]</c>: int, the world number (1-based). Not posted by the
-    /// game yet; handled by <c>SceneMgr.OnChangeWorld</c> (saves it, posts <see cref="ClearCustomer"/> and
-    /// <see cref="ChangeWorldOver"/>) and <c>PlayerMgr.OnChangeWorld</c> (keeper back to its start point),
-    /// in that order of registration.
+    /// Switch to another built world. <c>objs[0]</c>: int, the world number (1-based). Posted by
+    /// <c>MapItemView.OnOkClick</c> after the map closed; handled by <c>SceneMgr.OnChangeWorld</c> (saves it, posts <see cref="ClearCustomer"/> and
+    /// <see cref="ChangeWorldOver"/>) and <c>PlayerMgr.OnChangeWorld</c> (keeper back to its start point)
+    /// and <c>CameraMgr.OnChangeWorld</c> (the camera back on the keeper once it has moved).
     /// </summary>
     ChangeWorld = 39,
 
