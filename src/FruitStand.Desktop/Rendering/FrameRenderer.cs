@@ -16,6 +16,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly Log log;
 
     public FrameRenderer(EngineContext context)
+        : this(context, FontLocator.Find())
+    {
+    }
+
+    /// <summary>With the interface font already looked up (<see cref="FontLocator.Find"/>; null for Raylib's own).</summary>
+    public FrameRenderer(EngineContext context, string? fontPath)
     {
         log = context.Log;
         RaylibLog.Route(log);
@@ -25,7 +31,7 @@ public sealed class FrameRenderer : IDisposable
             context.Log.Error("the scene shaders did not compile; shapes are drawn unlit");
         }
 
-        Fonts = new FontCache(FontLocator.Find(), context.Log);
+        Fonts = new FontCache(fontPath, context.Log);
         Interface = new UiRenderer(Fonts);
         context.Service<UiSystem>().FontMetrics = new RaylibFontMetrics(Fonts);
     }
@@ -43,6 +49,12 @@ public sealed class FrameRenderer : IDisposable
     public void Begin(EngineContext context)
     {
         var pose = view.Current(context);
+        var ui = context.TryGetService<UiSystem>(out var found) ? found : null;
+        if (ui != null)
+        {
+            Interface.PrepareFonts(ui.DrawList);
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(pose.Background));
         var width = Raylib.GetScreenWidth();
@@ -51,7 +63,7 @@ public sealed class FrameRenderer : IDisposable
         Scene.Draw(context, pose, width, height);
         SceneRenderer.EndView();
         Profile?.End(FramePart.Scene);
-        if (context.TryGetService<UiSystem>(out var ui) && ui != null)
+        if (ui != null)
         {
             Interface.DrawWorld(ui.DrawList, pose, width, height);
             Profile?.End(FramePart.Labels);
