@@ -23,7 +23,8 @@ public sealed class FontCache : IDisposable
     private readonly string? path;
     private readonly Log log;
     private readonly Dictionary<int, Font> fonts = new();
-    private readonly SortedSet<int> codepoints = new();
+    // kept in order (a list the runtime has ready-made code for: start-up compiles no sorted set for it)
+    private readonly List<int> codepoints = new(256);
     private readonly Dictionary<string, int[]> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> advances = new();
     private readonly Dictionary<uint, Rectangle> whiteBlocks = new();
@@ -39,17 +40,17 @@ public sealed class FontCache : IDisposable
         this.log = log;
         for (var c = 32; c < 127; c++)
         {
-            codepoints.Add(c);
+            AddCodepoint(c);
         }
 
         for (var c = 160; c < 256; c++)
         {
-            codepoints.Add(c);
+            AddCodepoint(c);
         }
 
         foreach (var c in "–—‘’“”…•€×÷←↑→↓★✓")
         {
-            codepoints.Add(c);
+            AddCodepoint(c);
         }
 
         codepointArray = codepoints.ToArray();
@@ -102,7 +103,7 @@ public sealed class FontCache : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             cps[n++] = rune.Value;
-            if (codepoints.Add(rune.Value))
+            if (AddCodepoint(rune.Value))
             {
                 glyphsChanged = true;
             }
@@ -177,7 +178,7 @@ public sealed class FontCache : IDisposable
             if (!advances.TryGetValue(rune.Value, out var adv))
             {
                 // unseen glyph: add it and measure it properly next time; a typical width meanwhile
-                codepoints.Add(rune.Value);
+                AddCodepoint(rune.Value);
                 glyphsChanged = true;
                 adv = MeasureSize * 0.6f;
             }
@@ -262,6 +263,19 @@ public sealed class FontCache : IDisposable
         var bytes = FileBytes();
         var cps = codepointArray;
         measuring = (cps, Task.Run(() => RasterFont.Advances(bytes, FontSizes.RasterSizeFor(MeasureSize), cps)));
+    }
+
+    /// <summary>Adds a code point to the glyph set in order; false when it was there.</summary>
+    private bool AddCodepoint(int c)
+    {
+        var at = codepoints.BinarySearch(c);
+        if (at >= 0)
+        {
+            return false;
+        }
+
+        codepoints.Insert(~at, c);
+        return true;
     }
 
     private void RebuildIfGlyphsChanged()

@@ -1,4 +1,6 @@
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Particles;
+using FruitStand.Engine.Rendering;
 using FruitStand.Engine.UI;
 using Raylib_cs;
 
@@ -14,6 +16,7 @@ public sealed class FrameRenderer : IDisposable
 {
     private readonly ViewSource view = new();
     private readonly Log log;
+    private SceneRenderer? scene;
 
     public FrameRenderer(EngineContext context)
         : this(context, FontLocator.Find())
@@ -25,18 +28,13 @@ public sealed class FrameRenderer : IDisposable
     {
         log = context.Log;
         RaylibLog.Route(log);
-        Scene = new SceneRenderer();
-        if (!Scene.ShadersReady)
-        {
-            context.Log.Error("the scene shaders did not compile; shapes are drawn unlit");
-        }
-
         Fonts = new FontCache(fontPath, context.Log);
         Interface = new UiRenderer(Fonts);
         context.Service<UiSystem>().FontMetrics = new RaylibFontMetrics(Fonts);
     }
 
-    public SceneRenderer Scene { get; }
+    /// <summary>The 3D renderer, made (shaders compiled, shapes uploaded) for the first frame that has anything 3D to draw.</summary>
+    public SceneRenderer Scene => scene ??= CreateScene();
 
     public UiRenderer Interface { get; }
 
@@ -59,9 +57,14 @@ public sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(Colors.ToRaylib(pose.Background));
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        SceneRenderer.BeginView(pose, width, height);
-        Scene.Draw(context, pose, width, height);
-        SceneRenderer.EndView();
+        // a frame without a shape or particle (the loading window) does not wait for the 3D renderer
+        if (scene != null || RenderRegistry.Of(context).Renderers.Count > 0 || context.TryGetService<ParticleWorld>(out _))
+        {
+            SceneRenderer.BeginView(pose, width, height);
+            Scene.Draw(context, pose, width, height);
+            SceneRenderer.EndView();
+        }
+
         Profile?.End(FramePart.Scene);
         if (ui != null)
         {
@@ -79,11 +82,22 @@ public sealed class FrameRenderer : IDisposable
 
     public static void Present() => Raylib.EndDrawing();
 
+    private SceneRenderer CreateScene()
+    {
+        var created = new SceneRenderer();
+        if (!created.ShadersReady)
+        {
+            log.Error("the scene shaders did not compile; shapes are drawn unlit");
+        }
+
+        return created;
+    }
+
     public void Dispose()
     {
         Interface.Dispose();
         Fonts.Dispose();
-        Scene.Dispose();
+        scene?.Dispose();
         RaylibLog.Unroute(log);
     }
 }

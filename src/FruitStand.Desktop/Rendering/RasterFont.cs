@@ -13,6 +13,9 @@ internal readonly unsafe struct RasterFont
     /// <summary>Raylib's own spacing between TrueType glyphs in an atlas.</summary>
     public const int Padding = 4;
 
+    /// <summary>Runs a font's glyphs are rasterised in at once.</summary>
+    public const int Chunks = 4;
+
     private readonly GlyphInfo* glyphs;
     private readonly Rectangle* recs;
     private readonly Image atlas;
@@ -31,20 +34,17 @@ internal readonly unsafe struct RasterFont
     public bool IsEmpty => glyphs == null || count == 0 || atlas.Data == null;
 
     /// <summary>Rasterises <paramref name="codepoints"/> from a TrueType file's bytes; empty when that fails.</summary>
-    public static RasterFont Make(byte[] file, int size, int[] codepoints)
+    public static RasterFont Make(byte[] file, int size, int[] codepoints) => Make(file, size, codepoints, Chunks);
+
+    /// <summary>As <see cref="Make(byte[], int, int[])"/>, in <paramref name="chunks"/> runs.</summary>
+    internal static RasterFont Make(byte[] file, int size, int[] codepoints, int chunks)
     {
         if (file.Length == 0 || codepoints.Length == 0)
         {
             return default;
         }
 
-        GlyphInfo* glyphs;
-        fixed (byte* f = file)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(f, file.Length, size, cps, codepoints.Length, FontType.Default);
-        }
-
+        var glyphs = Rasterise(file, size, codepoints, chunks);
         if (glyphs == null)
         {
             return default;
@@ -61,6 +61,67 @@ internal readonly unsafe struct RasterFont
         }
 
         return new RasterFont(glyphs, recs, image, codepoints.Length, size);
+    }
+
+    /// <summary>
+    /// Every glyph's bitmap, in <see cref="Chunks"/> runs rasterised side by side (each glyph is drawn on
+    /// its own, so the result is the same as one run), gathered into one array Raylib can free.
+    /// </summary>
+    private static GlyphInfo* Rasterise(byte[] file, int size, int[] codepoints, int chunks)
+    {
+        chunks = codepoints.Length >= 2 * chunks ? Math.Max(1, chunks) : 1;
+        var per = (codepoints.Length + chunks - 1) / chunks;
+        var parts = new nint[chunks];
+        Parallel.For(0, chunks, k =>
+        {
+            var from = k * per;
+            var count = Math.Min(per, codepoints.Length - from);
+            fixed (byte* f = file)
+            fixed (int* cps = codepoints)
+            {
+                parts[k] = (nint)Raylib.LoadFontData(f, file.Length, size, cps + from, count, FontType.Default);
+            }
+        });
+
+        if (chunks == 1)
+        {
+            return (GlyphInfo*)parts[0];
+        }
+
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
+        var ok = all != null;
+        for (var k = 0; k < chunks; k++)
+        {
+            var from = k * per;
+            var count = Math.Min(per, codepoints.Length - from);
+            var part = (GlyphInfo*)parts[k];
+            if (part == null || !ok)
+            {
+                ok = false;
+                if (part != null)
+                {
+                    Raylib.UnloadFontData(part, count);
+                }
+
+                continue;
+            }
+
+            // the bitmaps move to the gathered array; only the run's own array is freed
+            Buffer.MemoryCopy(part, all + from, (long)count * sizeof(GlyphInfo), (long)count * sizeof(GlyphInfo));
+            Raylib.MemFree(part);
+        }
+
+        if (!ok)
+        {
+            if (all != null)
+            {
+                Raylib.UnloadFontData(all, codepoints.Length);
+            }
+
+            return null;
+        }
+
+        return all;
     }
 
     /// <summary>
@@ -118,6 +179,29 @@ internal readonly unsafe struct RasterFont
             Recs = recs,
             Glyphs = glyphs,
         };
+    }
+
+    /// <summary>A digest of everything drawing reads: each glyph's code point, offsets and advance, its place in the atlas, and the atlas's pixels.</summary>
+    internal int Fingerprint()
+    {
+        if (IsEmpty)
+        {
+            return 0;
+        }
+
+        // the same within one process, which is all a comparison needs
+        var hash = default(HashCode);
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i];
+            Span<int> fields = [g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, (int)recs[i].X, (int)recs[i].Y, (int)recs[i].Width, (int)recs[i].Height];
+            hash.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(fields));
+        }
+
+        hash.Add(atlas.Width);
+        hash.Add(atlas.Height);
+        hash.AddBytes(new ReadOnlySpan<byte>(atlas.Data, Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format)));
+        return hash.ToHashCode();
     }
 
     /// <summary>Frees a font that was never uploaded.</summary>

@@ -33,6 +33,35 @@ public sealed class RasterFontTests
         }
     }
 
+    [Theory]
+    [InlineData(71)]
+    [InlineData(9)]
+    public void Glyphs_rasterised_in_runs_side_by_side_pack_the_same_font_as_one_run(int size)
+    {
+        var path = FontLocator.Find();
+        if (path == null)
+        {
+            return;
+        }
+
+        var file = File.ReadAllBytes(path);
+        var one = RasterFont.Make(file, size, Codepoints, chunks: 1);
+        var runs = RasterFont.Make(file, size, Codepoints, chunks: RasterFont.Chunks);
+        var other = RasterFont.Make(file, size + 1, Codepoints, chunks: 1);
+        try
+        {
+            Assert.False(one.IsEmpty);
+            Assert.Equal(one.Fingerprint(), runs.Fingerprint());
+            Assert.NotEqual(one.Fingerprint(), other.Fingerprint());
+        }
+        finally
+        {
+            one.Free();
+            runs.Free();
+            other.Free();
+        }
+    }
+
     [Fact]
     public void A_font_that_cannot_be_read_measures_nothing_instead_of_failing()
     {
