@@ -33,6 +33,27 @@ internal readonly unsafe struct RasterFont
 
     public bool IsEmpty => glyphs == null || count == 0 || atlas.Data == null;
 
+    internal int AtlasWidth => atlas.Width;
+
+    internal int AtlasHeight => atlas.Height;
+
+    /// <summary>The lowest edge of any glyph in the atlas, in pixels from its top.</summary>
+    internal float GlyphsBottom
+    {
+        get
+        {
+            var bottom = 0f;
+            for (var i = 0; i < count; i++)
+            {
+                bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+            }
+
+            return bottom;
+        }
+    }
+
+    internal bool HasWhiteBlock => !IsEmpty && HasWhiteCorner(atlas);
+
     /// <summary>Rasterises <paramref name="codepoints"/> from a TrueType file's bytes; empty when that fails.</summary>
     public static RasterFont Make(byte[] file, int size, int[] codepoints) => Make(file, size, codepoints, Chunks);
 
@@ -60,6 +81,7 @@ internal readonly unsafe struct RasterFont
             glyphs[i].Image = default;
         }
 
+        TrimToGlyphs(ref image, recs, codepoints.Length);
         return new RasterFont(glyphs, recs, image, codepoints.Length, size);
     }
 
@@ -220,6 +242,47 @@ internal readonly unsafe struct RasterFont
         if (atlas.Data != null)
         {
             Raylib.UnloadImage(atlas);
+        }
+    }
+
+    /// <summary>
+    /// Raylib sizes an atlas to a power of two, often with its lower part empty; the texture keeps only
+    /// the rows the glyphs use, plus a strip at the bottom for the 3 x 3 white block plain shapes are
+    /// drawn from (moved there with it). A font's texture is the bulk of its memory.
+    /// </summary>
+    private static void TrimToGlyphs(ref Image image, Rectangle* recs, int count)
+    {
+        if (image.Data == null || recs == null || image.Format != PixelFormat.UncompressedGrayAlpha || !HasWhiteCorner(image))
+        {
+            return;
+        }
+
+        var used = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        }
+
+        var height = (int)MathF.Ceiling(used) + Padding + 4;
+        if (height >= image.Height)
+        {
+            return;
+        }
+
+        fixed (Image* p = &image)
+        {
+            Raylib.ImageCrop(p, new Rectangle(0, 0, image.Width, height));
+        }
+
+        var pixels = (byte*)image.Data;
+        for (var y = height - 3; y < height; y++)
+        {
+            for (var x = image.Width - 3; x < image.Width; x++)
+            {
+                var at = ((y * image.Width) + x) * 2;
+                pixels[at] = 255;
+                pixels[at + 1] = 255;
+            }
         }
     }
 

@@ -62,6 +62,32 @@ public sealed class RasterFontTests
         }
     }
 
+    [Theory]
+    [InlineData(71)]
+    [InlineData(23)]
+    public void The_atlas_keeps_the_rows_its_glyphs_use_and_the_white_block_below_them(int size)
+    {
+        var path = FontLocator.Find();
+        if (path == null)
+        {
+            return;
+        }
+
+        var font = RasterFont.Make(File.ReadAllBytes(path), size, Codepoints);
+        try
+        {
+            Assert.True(font.HasWhiteBlock);
+            Assert.InRange(font.GlyphsBottom, 1f, font.AtlasHeight - 4f);
+
+            // packed into a power-of-two square or half square, trimmed to well under it
+            Assert.True(font.AtlasHeight < font.AtlasWidth, font.AtlasWidth + " x " + font.AtlasHeight);
+        }
+        finally
+        {
+            font.Free();
+        }
+    }
+
     [Fact]
     public void A_font_that_cannot_be_read_measures_nothing_instead_of_failing()
     {
