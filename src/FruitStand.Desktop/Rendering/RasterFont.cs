@@ -189,7 +189,12 @@ internal readonly unsafe struct RasterFont
     /// </summary>
     public Font Upload(out bool whiteBlock)
     {
-        var texture = Raylib.LoadTextureFromImage(atlas);
+        var texture = CoverageTextures.Upload(atlas);
+        if (texture.Id == 0)
+        {
+            texture = Raylib.LoadTextureFromImage(atlas);
+        }
+
         whiteBlock = HasWhiteCorner(atlas);
         Raylib.UnloadImage(atlas);
         return new Font

@@ -138,8 +138,10 @@ public sealed class UiRenderer : IDisposable
 
         for (var i = 0; i < commands.Length; i++)
         {
+            // a faded-out label is not drawn, so its size is not rasterised for it
             ref readonly var c = ref commands[i];
-            if (c.Kind == UiDrawKind.Text && c.Text != null && c.FontSize >= 1f)
+            if (c.Kind == UiDrawKind.Text && c.Text != null && c.FontSize >= 1f &&
+                (Colors.ToRaylib(c.Color).A > 0 || Colors.ToRaylib(c.OutlineColor).A > 0 || Colors.ToRaylib(c.ShadowColor).A > 0))
             {
                 fonts.Want(c.FontSize);
             }
