@@ -17,6 +17,11 @@ public static class Program
             return FullShopReport.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "full-shop-window")
+        {
+            return FullShopWindowReport.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "startup")
         {
             return StartupReport.Run(args);

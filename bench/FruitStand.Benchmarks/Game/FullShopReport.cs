@@ -118,7 +118,7 @@ public static class FullShopReport
         return 0;
     }
 
-    private static int WriteSave(string dir)
+    internal static int WriteSave(string dir)
     {
         Directory.CreateDirectory(dir);
         using var context = HeadlessHost.CreateContext(new EngineOptions { DataDirectory = dir });

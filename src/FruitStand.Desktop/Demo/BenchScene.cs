@@ -91,6 +91,43 @@ public static class BenchScene
         }
     }
 
+    /// <summary>
+    /// The reference a shop's frame rate is held against: <paramref name="shapes"/> opaque shapes of
+    /// every kind (the floor among them) under the same camera and light, casting no shadow, with no
+    /// label or interface: what the renderer's instanced drawing does at its best for that many shapes.
+    /// </summary>
+    public static void StartPlain(EngineContext context, int shapes)
+    {
+        var cam = new SceneObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(8f, 8f, -16f);
+        cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -4.6f, 2f) - cam.Transform.Position, Vector3.UnitY);
+        cam.AddComponent<Camera>().FieldOfView = 50f;
+        var sun = new SceneObject(context, "Sun");
+        sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        sun.AddComponent<AmbientLight>();
+
+        var floor = new SceneObject(context, "Floor");
+        floor.Transform.Position = new Vector3(0f, -4.85f, 2f);
+        floor.Transform.LocalScale = new Vector3(26f, 0.5f, 30f);
+        floor.AddComponent<MeshRenderer>().Color = new Color(0.9f, 0.78f, 0.58f);
+
+        var kinds = Enum.GetValues<PrimitiveKind>();
+        var columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(shapes)));
+        var step = 24f / columns;
+        for (var i = 1; i < shapes; i++)
+        {
+            var o = new SceneObject(context, "Shape" + i);
+            o.Transform.Position = new Vector3(-12f + ((i % columns) * step), -4.1f, -10f + ((i / columns) * step * 1.1f));
+            o.Transform.LocalScale = new Vector3(Math.Min(0.6f, step * 0.8f));
+            o.Transform.Rotation = MathEx.Euler(0f, i * 17f, 0f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Primitive = kinds[i % kinds.Length];
+            r.Color = Palette[i % Palette.Length];
+            r.CastShadow = false;
+        }
+    }
+
     private static SceneObject Child(EngineContext context, SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(context, name);

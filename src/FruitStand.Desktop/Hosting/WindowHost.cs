@@ -5,6 +5,7 @@ using FruitStand.Desktop.Rendering;
 using FruitStand.Engine.Audio;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Input;
+using FruitStand.Engine.UI;
 using Raylib_cs;
 
 namespace FruitStand.Desktop.Hosting;
@@ -63,16 +64,26 @@ public sealed class WindowHost
             remembered = remembered with { Width = launch.Width, Height = launch.Height };
         }
 
-        Raylib.InitWindow(remembered?.Width ?? launch.Width, remembered?.Height ?? launch.Height, Title);
+        var width = remembered?.Width ?? launch.Width;
+        var height = remembered?.Height ?? launch.Height;
+
+        // opening the window is mostly the driver's own work on this thread; meanwhile the font is
+        // looked up (a child process) and the engine context made (log file, save read from disk)
+        var fontPath = Task.Run(() => FontLocator.Find());
+        var contextReady = Task.Run(() => SessionSetup.CreateContext(launch, simulatedClock: false, width, height));
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("fruitstand error: the window could not be opened (no OpenGL 3.3?)");
+            contextReady.GetAwaiter().GetResult().Dispose();
             return 2;
         }
 
         try
         {
-            return Loop(new PlacementKeeper(dataDir, remembered, placementProblem));
+            using var context = contextReady.GetAwaiter().GetResult();
+            context.MakeCurrent();
+            return Loop(context, fontPath.GetAwaiter().GetResult(), new PlacementKeeper(dataDir, remembered, placementProblem));
         }
         finally
         {
@@ -80,7 +91,7 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop(PlacementKeeper placement)
+    private int Loop(EngineContext context, string? fontPath, PlacementKeeper placement)
     {
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         placement.Restore();
@@ -93,10 +104,26 @@ public sealed class WindowHost
         }
 
         using var signals = new QuitSignals();
-        using var context = SessionSetup.CreateContext(launch, simulatedClock: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        context.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Audio.DesktopAudio.Install(context);
-        using var renderer = new FrameRenderer(context);
+        using var renderer = new FrameRenderer(context, fontPath);
+
+        // the interface measures every text from the glyphs' widths: read while the game sets itself up
+        renderer.Fonts.PrepareMeasuring();
         var input = new WindowInput();
+        var presented = false;
+
+        // the game asks for this before it builds its world, so the player sees its loading window at once
+        context.Application.PresentNowHandler = () =>
+        {
+            var timing = renderer.Profile;
+            renderer.Profile = null;
+            context.Service<UiSystem>().Layout();
+            renderer.Begin(context);
+            FrameRenderer.Present();
+            renderer.Profile = timing;
+            LogFirstFrame(context, ref presented);
+        };
         try
         {
             start(context, launch);
@@ -165,11 +192,7 @@ public sealed class WindowHost
             FrameRenderer.Present();
             profile?.End(FramePart.Present);
             profile?.EndFrame();
-            if (frames == 1)
-            {
-                var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                context.Log.Info(FirstFrameLine + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
-            }
+            LogFirstFrame(context, ref presented);
 
             if (last)
             {
@@ -189,6 +212,18 @@ public sealed class WindowHost
         placement.Save(context);
         var saved = RunEnd.Close(context);
         return RunEnd.ExitCode(saved, signals, exitCode);
+    }
+
+    private static void LogFirstFrame(EngineContext context, ref bool presented)
+    {
+        if (presented)
+        {
+            return;
+        }
+
+        presented = true;
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        context.Log.Info(FirstFrameLine + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 
     /// <summary>F11: fullscreen on or off, saved like the settings window's switch.</summary>

@@ -23,11 +23,15 @@ public sealed class FontCache : IDisposable
     private readonly string? path;
     private readonly Log log;
     private readonly Dictionary<int, Font> fonts = new();
-    private readonly SortedSet<int> codepoints = new();
+    // kept in order (a list the runtime has ready-made code for: start-up compiles no sorted set for it)
+    private readonly List<int> codepoints = new(256);
     private readonly Dictionary<string, int[]> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> advances = new();
     private readonly Dictionary<uint, Rectangle> whiteBlocks = new();
+    private readonly Dictionary<int, (int[] Codepoints, Task<RasterFont> Work)> prepared = new();
+    private (int[] Codepoints, Task<(int Value, float Advance)[]>? Work) measuring;
     private int[] codepointArray = Array.Empty<int>();
+    private byte[]? fileBytes;
     private bool glyphsChanged;
 
     public FontCache(string? path, Log log)
@@ -36,17 +40,17 @@ public sealed class FontCache : IDisposable
         this.log = log;
         for (var c = 32; c < 127; c++)
         {
-            codepoints.Add(c);
+            AddCodepoint(c);
         }
 
         for (var c = 160; c < 256; c++)
         {
-            codepoints.Add(c);
+            AddCodepoint(c);
         }
 
         foreach (var c in "–—‘’“”…•€×÷←↑→↓★✓")
         {
-            codepoints.Add(c);
+            AddCodepoint(c);
         }
 
         codepointArray = codepoints.ToArray();
@@ -99,7 +103,7 @@ public sealed class FontCache : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             cps[n++] = rune.Value;
-            if (codepoints.Add(rune.Value))
+            if (AddCodepoint(rune.Value))
             {
                 glyphsChanged = true;
             }
@@ -122,6 +126,18 @@ public sealed class FontCache : IDisposable
         font = Load(rasterSize);
         fonts[rasterSize] = font;
         return font;
+    }
+
+    /// <summary>
+    /// Starts rasterising, on a worker thread, the size <paramref name="drawSize"/> is drawn from when
+    /// that size is not loaded yet; several new sizes in one frame are then made side by side.
+    /// </summary>
+    public void Want(float drawSize)
+    {
+        if (path != null && !fonts.ContainsKey(FontSizes.RasterSizeFor(drawSize)))
+        {
+            PrepareInBackground(FontSizes.RasterSizeFor(drawSize));
+        }
     }
 
     /// <summary>Draws one line with its top left at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
@@ -162,7 +178,7 @@ public sealed class FontCache : IDisposable
             if (!advances.TryGetValue(rune.Value, out var adv))
             {
                 // unseen glyph: add it and measure it properly next time; a typical width meanwhile
-                codepoints.Add(rune.Value);
+                AddCodepoint(rune.Value);
                 glyphsChanged = true;
                 adv = MeasureSize * 0.6f;
             }
@@ -183,19 +199,83 @@ public sealed class FontCache : IDisposable
         }
 
         fonts.Clear();
+        foreach (var (_, work) in prepared.Values)
+        {
+            work.GetAwaiter().GetResult().Free();
+        }
+
+        prepared.Clear();
     }
 
     private unsafe void FillAdvances()
     {
-        var font = For(MeasureSize, out _);
-        advances.Clear();
-        var scale = (float)MeasureSize / Math.Max(1, font.BaseSize);
-        for (var i = 0; i < font.GlyphCount; i++)
+        if (path == null)
         {
-            var g = font.Glyphs[i];
-            var adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-            advances[g.Value] = adv * scale;
+            var font = For(MeasureSize, out _);
+            advances.Clear();
+            var scale = (float)MeasureSize / Math.Max(1, font.BaseSize);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var g = font.Glyphs[i];
+                var adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+                advances[g.Value] = adv * scale;
+            }
+
+            return;
         }
+
+        // the widths come from the glyphs alone: no atlas is packed or uploaded for measuring
+        RebuildIfGlyphsChanged();
+        var rasterSize = FontSizes.RasterSizeFor(MeasureSize);
+        (int Value, float Advance)[] glyphs;
+        if (measuring.Work != null && ReferenceEquals(measuring.Codepoints, codepointArray))
+        {
+            glyphs = measuring.Work.GetAwaiter().GetResult();
+        }
+        else
+        {
+            glyphs = RasterFont.Advances(FileBytes(), rasterSize, codepointArray);
+        }
+
+        measuring = default;
+        advances.Clear();
+        var k = (float)MeasureSize / rasterSize;
+        foreach (var (value, advance) in glyphs)
+        {
+            advances[value] = advance * k;
+        }
+
+        if (glyphs.Length == 0)
+        {
+            log.Error("the font " + path + " could not be measured; texts are measured at a typical width");
+        }
+    }
+
+    /// <summary>Measures the glyphs' widths on a worker thread, for the first text the interface lays out.</summary>
+    public void PrepareMeasuring()
+    {
+        RebuildIfGlyphsChanged();
+        if (path == null || measuring.Work != null || advances.Count > 0)
+        {
+            return;
+        }
+
+        var bytes = FileBytes();
+        var cps = codepointArray;
+        measuring = (cps, Task.Run(() => RasterFont.Advances(bytes, FontSizes.RasterSizeFor(MeasureSize), cps)));
+    }
+
+    /// <summary>Adds a code point to the glyph set in order; false when it was there.</summary>
+    private bool AddCodepoint(int c)
+    {
+        var at = codepoints.BinarySearch(c);
+        if (at >= 0)
+        {
+            return false;
+        }
+
+        codepoints.Insert(~at, c);
+        return true;
     }
 
     private void RebuildIfGlyphsChanged()
@@ -223,23 +303,80 @@ public sealed class FontCache : IDisposable
             return Raylib.GetFontDefault();
         }
 
-        Font font;
-        var bytes = Encoding.UTF8.GetBytes(path + "\0");
-        fixed (byte* p = bytes)
-        fixed (int* cps = codepointArray)
+        RasterFont raster;
+        if (prepared.Remove(rasterSize, out var pending) && ReferenceEquals(pending.Codepoints, codepointArray))
         {
-            font = Raylib.LoadFontEx((sbyte*)p, rasterSize, cps, codepointArray.Length);
+            raster = pending.Work.GetAwaiter().GetResult();
+        }
+        else
+        {
+            if (pending.Work != null)
+            {
+                pending.Work.GetAwaiter().GetResult().Free();
+            }
+
+            raster = RasterFont.Make(FileBytes(), rasterSize, codepointArray);
         }
 
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        if (raster.IsEmpty)
         {
+            raster.Free();
+            log.Error("the font " + path + " could not be rasterised at " + rasterSize + " px; using Raylib's built-in font");
+            return Raylib.GetFontDefault();
+        }
+
+        var font = raster.Upload(out var whiteBlock);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
             log.Error("the font " + path + " could not be rasterised at " + rasterSize + " px; using Raylib's built-in font");
             return Raylib.GetFontDefault();
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        FindWhiteBlock(font.Texture);
+        if (whiteBlock)
+        {
+            whiteBlocks[font.Texture.Id] = new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1);
+        }
+
         return font;
+    }
+
+    /// <summary>
+    /// Rasterises <paramref name="rasterSize"/> on a worker thread (no GL there: only the glyphs and the
+    /// atlas image), so the first text drawn or measured at that size only uploads it. Start-up asks for
+    /// the measuring size while the game is still being set up.
+    /// </summary>
+    public void PrepareInBackground(int rasterSize)
+    {
+        RebuildIfGlyphsChanged();
+        if (path == null || fonts.ContainsKey(rasterSize) || prepared.ContainsKey(rasterSize))
+        {
+            return;
+        }
+
+        var bytes = FileBytes();
+        var cps = codepointArray;
+        prepared[rasterSize] = (cps, Task.Run(() => RasterFont.Make(bytes, rasterSize, cps)));
+    }
+
+    // read once: every size is rasterised from the same file
+    private byte[] FileBytes()
+    {
+        if (fileBytes == null)
+        {
+            try
+            {
+                fileBytes = File.ReadAllBytes(path!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error("cannot read the font " + path + ": " + e.Message);
+                fileBytes = Array.Empty<byte>();
+            }
+        }
+
+        return fileBytes;
     }
 
     private void Unload(Font font)
@@ -252,28 +389,5 @@ public sealed class FontCache : IDisposable
         whiteBlocks.Remove(font.Texture.Id);
         LastDrawn = default;
         Raylib.UnloadFont(font);
-    }
-
-    /// <summary>Reads the atlas back once and keeps the middle of its 3 x 3 white corner block, when it is there.</summary>
-    private void FindWhiteBlock(Texture2D texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        var w = image.Width;
-        var h = image.Height;
-        var white = w >= 3 && h >= 3;
-        for (var dy = 1; white && dy <= 3; dy++)
-        {
-            for (var dx = 1; white && dx <= 3; dx++)
-            {
-                var c = Raylib.GetImageColor(image, w - dx, h - dy);
-                white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
-            }
-        }
-
-        Raylib.UnloadImage(image);
-        if (white)
-        {
-            whiteBlocks[texture.Id] = new Rectangle(w - 2, h - 2, 1, 1);
-        }
     }
 }

@@ -1,4 +1,6 @@
 using FruitStand.Engine.Core;
+using FruitStand.Engine.Particles;
+using FruitStand.Engine.Rendering;
 using FruitStand.Engine.UI;
 using Raylib_cs;
 
@@ -14,23 +16,25 @@ public sealed class FrameRenderer : IDisposable
 {
     private readonly ViewSource view = new();
     private readonly Log log;
+    private SceneRenderer? scene;
 
     public FrameRenderer(EngineContext context)
+        : this(context, FontLocator.Find())
+    {
+    }
+
+    /// <summary>With the interface font already looked up (<see cref="FontLocator.Find"/>; null for Raylib's own).</summary>
+    public FrameRenderer(EngineContext context, string? fontPath)
     {
         log = context.Log;
         RaylibLog.Route(log);
-        Scene = new SceneRenderer();
-        if (!Scene.ShadersReady)
-        {
-            context.Log.Error("the scene shaders did not compile; shapes are drawn unlit");
-        }
-
-        Fonts = new FontCache(FontLocator.Find(), context.Log);
+        Fonts = new FontCache(fontPath, context.Log);
         Interface = new UiRenderer(Fonts);
         context.Service<UiSystem>().FontMetrics = new RaylibFontMetrics(Fonts);
     }
 
-    public SceneRenderer Scene { get; }
+    /// <summary>The 3D renderer, made (shaders compiled, shapes uploaded) for the first frame that has anything 3D to draw.</summary>
+    public SceneRenderer Scene => scene ??= CreateScene();
 
     public UiRenderer Interface { get; }
 
@@ -43,15 +47,26 @@ public sealed class FrameRenderer : IDisposable
     public void Begin(EngineContext context)
     {
         var pose = view.Current(context);
+        var ui = context.TryGetService<UiSystem>(out var found) ? found : null;
+        if (ui != null)
+        {
+            Interface.PrepareFonts(ui.DrawList);
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(pose.Background));
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        SceneRenderer.BeginView(pose, width, height);
-        Scene.Draw(context, pose, width, height);
-        SceneRenderer.EndView();
+        // a frame without a shape or particle (the loading window) does not wait for the 3D renderer
+        if (scene != null || RenderRegistry.Of(context).Renderers.Count > 0 || context.TryGetService<ParticleWorld>(out _))
+        {
+            SceneRenderer.BeginView(pose, width, height);
+            Scene.Draw(context, pose, width, height);
+            SceneRenderer.EndView();
+        }
+
         Profile?.End(FramePart.Scene);
-        if (context.TryGetService<UiSystem>(out var ui) && ui != null)
+        if (ui != null)
         {
             Interface.DrawWorld(ui.DrawList, pose, width, height);
             Profile?.End(FramePart.Labels);
@@ -67,11 +82,22 @@ public sealed class FrameRenderer : IDisposable
 
     public static void Present() => Raylib.EndDrawing();
 
+    private SceneRenderer CreateScene()
+    {
+        var created = new SceneRenderer();
+        if (!created.ShadersReady)
+        {
+            log.Error("the scene shaders did not compile; shapes are drawn unlit");
+        }
+
+        return created;
+    }
+
     public void Dispose()
     {
         Interface.Dispose();
         Fonts.Dispose();
-        Scene.Dispose();
+        scene?.Dispose();
         RaylibLog.Unroute(log);
     }
 }

@@ -119,6 +119,35 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose() => sprites.Dispose();
 
+    /// <summary>
+    /// Meets every text of the list before any is drawn: new glyphs join the font first, and raster
+    /// sizes not loaded yet start rasterising in the background while the scene is drawn (a first
+    /// frame needs many at once).
+    /// </summary>
+    public void PrepareFonts(UiDrawList list)
+    {
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == UiDrawKind.Text && c.Text != null && c.FontSize >= 1f)
+            {
+                fonts.Encode(c.Text);
+            }
+        }
+
+        for (var i = 0; i < commands.Length; i++)
+        {
+            // a faded-out label is not drawn, so its size is not rasterised for it
+            ref readonly var c = ref commands[i];
+            if (c.Kind == UiDrawKind.Text && c.Text != null && c.FontSize >= 1f &&
+                (Colors.ToRaylib(c.Color).A > 0 || Colors.ToRaylib(c.OutlineColor).A > 0 || Colors.ToRaylib(c.ShadowColor).A > 0))
+            {
+                fonts.Want(c.FontSize);
+            }
+        }
+    }
+
     private void DrawRect(in UiDrawCommand c)
     {
         var tint = Colors.ToRaylib(c.Color);

@@ -16,6 +16,31 @@ public sealed class ApplicationEvents
     public event Action<bool>? FocusChanged;
     public event Action? Quitting;
 
+    /// <summary>
+    /// Set by a host that shows frames (the window): draws and presents the scene and interface as they
+    /// stand, in the middle of a frame. Headless hosts and tests leave it unset.
+    /// </summary>
+    public Action? PresentNowHandler { get; set; }
+
+    /// <summary>Times <see cref="PresentNow"/> reached a host (for tests).</summary>
+    public int PresentNowCount { get; private set; }
+
+    /// <summary>
+    /// Long work is about to run inside this frame (a world being built): the host puts what is on
+    /// screen now, such as a loading window, in front of the player first instead of a blank window.
+    /// Changes nothing the game computes, so a run with or without a window plays the same.
+    /// </summary>
+    public void PresentNow()
+    {
+        if (PresentNowHandler == null)
+        {
+            return;
+        }
+
+        PresentNowCount++;
+        PresentNowHandler();
+    }
+
     public void SetFocus(bool focused)
     {
         HasFocus = focused;

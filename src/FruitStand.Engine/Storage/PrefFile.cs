@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -35,7 +34,7 @@ internal static class PrefFile
             w.WriteEndObject();
         }
 
-        var hash = Convert.ToHexStringLower(SHA256.HashData(body.WrittenSpan));
+        var hash = Convert.ToHexStringLower(Sha256.HashData(body.WrittenSpan));
         var header = Encoding.ASCII.GetBytes(Magic + " " + Version.ToString(CultureInfo.InvariantCulture) + " " + hash + " " +
                                              body.WrittenCount.ToString(CultureInfo.InvariantCulture) + "\n");
         var file = new byte[header.Length + body.WrittenCount];
@@ -79,7 +78,7 @@ internal static class PrefFile
             return false;
         }
 
-        if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(body)), parts[2], StringComparison.Ordinal))
+        if (!string.Equals(Convert.ToHexStringLower(Sha256.HashData(body)), parts[2], StringComparison.Ordinal))
         {
             reason = "checksum does not match";
             return false;

@@ -25,6 +25,9 @@ public sealed class RectTransform : Component, ITemplateConfigurable
     private Vector2 writtenLocal;
     private Vector2 writtenReference;
     private bool writtenValid;
+    private bool layoutValid;
+    private Vector2 laidStretch;
+    private Vector2 laidSize;
 
     public Vector2 AnchorMin
     {
@@ -48,7 +51,11 @@ public sealed class RectTransform : Component, ITemplateConfigurable
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = Finite(value, sizeDelta);
+        set
+        {
+            sizeDelta = Finite(value, sizeDelta);
+            layoutValid = false;
+        }
     }
 
     /// <summary>Where the pivot sits relative to the anchors' reference point.</summary>
@@ -137,6 +144,7 @@ public sealed class RectTransform : Component, ITemplateConfigurable
 
     public void Configure(TemplateSettings settings)
     {
+        layoutValid = false;
         var preset = settings.GetString("anchor");
         if (preset.Length > 0)
         {
@@ -195,9 +203,23 @@ public sealed class RectTransform : Component, ITemplateConfigurable
     /// </summary>
     internal Vector2 Layout(Vector2 parentMin, Vector2 parentSize)
     {
-        var reference = parentMin + (parentSize * (anchorMin + ((anchorMax - anchorMin) * pivot)));
         var local = Transform.LocalPosition;
         var xy = new Vector2(local.X, local.Y);
+        var reference = parentMin + (parentSize * (anchorMin + ((anchorMax - anchorMin) * pivot)));
+        var stretch = (anchorMax - anchorMin) * parentSize;
+
+        // nothing of its own changed, nothing moved it, and its anchors sit where they did on the parent:
+        // the last result holds (a parent that grows around a fixed, centred child leaves the child alone)
+        if (layoutValid && writtenValid && xy == writtenLocal && reference == writtenReference && stretch == laidStretch)
+        {
+            return laidSize;
+        }
+
+        if (Context.TryGetService<UiSystem>(out var ui))
+        {
+            ui!.CountRectLayout();
+        }
+
         if (writtenValid)
         {
             if (xy != writtenLocal)
@@ -220,7 +242,10 @@ public sealed class RectTransform : Component, ITemplateConfigurable
         writtenLocal = want;
         writtenReference = reference;
         writtenValid = true;
-        return ((anchorMax - anchorMin) * parentSize) + sizeDelta;
+        laidStretch = stretch;
+        laidSize = stretch + sizeDelta;
+        layoutValid = true;
+        return laidSize;
     }
 
     /// <summary>The canvas whose root this is, when it is a screen canvas (its size comes from the window).</summary>
@@ -289,6 +314,7 @@ public sealed class RectTransform : Component, ITemplateConfigurable
 
     private void Apply()
     {
+        layoutValid = false;
         var reference = ComputeReference();
         var want = reference + anchored;
         var local = Transform.LocalPosition;

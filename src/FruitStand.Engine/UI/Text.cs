@@ -31,6 +31,11 @@ public sealed class Text : Graphic
     private float lineSpacing = 1f;
     private bool bestFit;
     private float minFontSize = 10f;
+    private string? preferredText;
+    private float preferredSize;
+    private int preferredMetrics = -1;
+    private IFontMetrics? preferredMetricsObject;
+    private float preferredWidth;
 
     public string Value
     {
@@ -107,13 +112,25 @@ public sealed class Text : Graphic
     {
         get
         {
-            var metrics = Metrics(out _);
+            // asked every frame by code that sizes a panel to its label: measured once per change
+            var metrics = Metrics(out var version);
+            if (ReferenceEquals(preferredText, text) && preferredSize == fontSize && preferredMetrics == version &&
+                ReferenceEquals(preferredMetricsObject, metrics))
+            {
+                return preferredWidth;
+            }
+
             var widest = 0f;
             foreach (var line in text.AsSpan().EnumerateLines())
             {
                 widest = MathF.Max(widest, metrics.MeasureWidth(line, fontSize));
             }
 
+            preferredText = text;
+            preferredSize = fontSize;
+            preferredMetrics = version;
+            preferredMetricsObject = metrics;
+            preferredWidth = widest;
             return widest;
         }
     }
@@ -214,6 +231,11 @@ public sealed class Text : Graphic
             laidMetrics == metricsVersion && ReferenceEquals(laidMetricsObject, metrics))
         {
             return;
+        }
+
+        if (Context.TryGetService<UiSystem>(out var ui))
+        {
+            ui!.CountTextLayout();
         }
 
         laidText = text;

@@ -55,6 +55,19 @@ public sealed partial class UiSystem : IContextService, IFrameSystem, IInputList
     /// <summary>Bumped when the font metrics change, so cached text layouts are redone.</summary>
     public int MetricsVersion { get; private set; }
 
+    /// <summary>
+    /// Texts wrapped and measured since the context began: a text is laid out again only when its
+    /// value, size, settings, rectangle or the font metrics change (tests and benchmarks read it).
+    /// </summary>
+    public long TextLayoutCount { get; private set; }
+
+    /// <summary>Element rectangles worked out again because their own settings, place or parent rectangle changed.</summary>
+    public long RectLayoutCount { get; private set; }
+
+    internal void CountTextLayout() => TextLayoutCount++;
+
+    internal void CountRectLayout() => RectLayoutCount++;
+
     /// <summary>How far (in pixels) a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 

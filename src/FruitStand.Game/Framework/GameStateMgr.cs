@@ -52,6 +52,9 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
                 break;
             case GameState.Loading:
                 windows.OpenWindow<LoadingWindow>();
+
+                // the world is built next, inside this same frame: a window shows the loading picture first
+                EngineContext.Current.Application.PresentNow();
                 break;
             case GameState.Main:
                 windows.OpenWindow(MainWindowName);

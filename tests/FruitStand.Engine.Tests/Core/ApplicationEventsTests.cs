@@ -42,4 +42,19 @@ public sealed class ApplicationEventsTests : IDisposable
         Assert.Equal(new[] { "focus False", "focus True", "quitting" }, events);
         Assert.True(context.Application.QuitRequested);
     }
+
+    [Fact]
+    public void Present_now_reaches_only_a_host_that_shows_frames_and_is_counted_there()
+    {
+        context.Application.PresentNow();
+        Assert.Equal(0, context.Application.PresentNowCount);
+
+        var shown = 0;
+        context.Application.PresentNowHandler = () => shown++;
+        context.Application.PresentNow();
+        context.Application.PresentNow();
+
+        Assert.Equal(2, shown);
+        Assert.Equal(2, context.Application.PresentNowCount);
+    }
 }
