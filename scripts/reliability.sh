@@ -21,7 +21,9 @@
 #   --no-build                        use the Release build already there
 set -uo pipefail
 # gold is saved to 15 significant digits; compare amounts at that precision
-sig15() { LC_ALL=C printf '%.14e' "$1"; }
+# the game keeps gold to 15 significant digits, rounding its shortest decimal form, which can differ from
+# rounding the exact binary value by one unit in the 15th digit: equal within that unit counts as the same
+same15() { LC_ALL=C awk -v a="$1" -v b="$2" 'BEGIN { d = a - b; if (d < 0) d = -d; m = (a < 0 ? -a : a); exit !(d <= m * 1e-14) }'; }
 cd "$(dirname "$0")/.."
 export DOTNET_EnableDiagnostics="${DOTNET_EnableDiagnostics:-0}"
 
@@ -340,7 +342,7 @@ for pair in TERM:143 INT:130 HUP:129; do
   gold="$(sed -n 's/.*"gold":\([^,}]*\).*/\1/p' <<<"$summary")"
   if ! grep -q '^loaded=live errors=0' <<<"$state"; then
     unreadable=$((unreadable + 1)); fault "SIG$sig: the save is $(head -1 <<<"$state")"
-  elif [ "$(sig15 "$(value_of 1000_Cash "$state")")" != "$(sig15 "$gold")" ]; then
+  elif ! same15 "$(value_of 1000_Cash "$state")" "$gold"; then
     lost=$((lost + 1)); fault "SIG$sig: saved gold $(value_of 1000_Cash "$state") where the run ended with $gold"
   fi
 done

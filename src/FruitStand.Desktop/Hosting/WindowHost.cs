@@ -57,12 +57,8 @@ public sealed class WindowHost
         var dataDir = DataFolder.Resolve(launch.DataDirectory);
         var remembered = WindowPlacement.Load(dataDir, out var placementProblem);
 
-        // a size asked for on the command line wins over the remembered one
-        var sizeAsked = launch.Width != LaunchOptions.DefaultWidth || launch.Height != LaunchOptions.DefaultHeight;
-        if (remembered != null && sizeAsked)
-        {
-            remembered = remembered with { Width = launch.Width, Height = launch.Height };
-        }
+        // a size given on the command line wins over the remembered one
+        remembered = WindowPlacement.Choose(remembered, launch.SizeGiven, launch.Width, launch.Height);
 
         var width = remembered?.Width ?? launch.Width;
         var height = remembered?.Height ?? launch.Height;
