@@ -27,19 +27,7 @@ public static class BenchScene
 
     public static void Start(EngineContext context, LaunchOptions launch)
     {
-        var cam = new SceneObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(8f, 8f, -16f);
-        cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -4.6f, 2f) - cam.Transform.Position, Vector3.UnitY);
-        cam.AddComponent<Camera>().FieldOfView = 50f;
-        var sun = new SceneObject(context, "Sun");
-        sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
-        sun.AddComponent<AmbientLight>();
-
-        var floor = new SceneObject(context, "Floor");
-        floor.Transform.Position = new Vector3(0f, -4.85f, 2f);
-        floor.Transform.LocalScale = new Vector3(26f, 0.5f, 30f);
-        floor.AddComponent<MeshRenderer>().Color = new Color(0.9f, 0.78f, 0.58f);
+        Stage(context);
 
         var kinds = Enum.GetValues<PrimitiveKind>();
         for (var i = 1; i < Shapes; i++)
@@ -98,19 +86,7 @@ public static class BenchScene
     /// </summary>
     public static void StartPlain(EngineContext context, int shapes)
     {
-        var cam = new SceneObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(8f, 8f, -16f);
-        cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -4.6f, 2f) - cam.Transform.Position, Vector3.UnitY);
-        cam.AddComponent<Camera>().FieldOfView = 50f;
-        var sun = new SceneObject(context, "Sun");
-        sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
-        sun.AddComponent<AmbientLight>();
-
-        var floor = new SceneObject(context, "Floor");
-        floor.Transform.Position = new Vector3(0f, -4.85f, 2f);
-        floor.Transform.LocalScale = new Vector3(26f, 0.5f, 30f);
-        floor.AddComponent<MeshRenderer>().Color = new Color(0.9f, 0.78f, 0.58f);
+        Stage(context);
 
         var kinds = Enum.GetValues<PrimitiveKind>();
         var columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(shapes)));
@@ -136,5 +112,23 @@ public static class BenchScene
         rt.SizeDelta = size;
         rt.AnchoredPosition = position;
         return o;
+    }
+
+    /// <summary>The camera, sun and floor both benchmark scenes share, so their frame rates compare.</summary>
+    private static void Stage(EngineContext context)
+    {
+        var cam = new SceneObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(8f, 8f, -16f);
+        cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -4.6f, 2f) - cam.Transform.Position, Vector3.UnitY);
+        cam.AddComponent<Camera>().FieldOfView = 50f;
+        var sun = new SceneObject(context, "Sun");
+        sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        sun.AddComponent<AmbientLight>();
+
+        var floor = new SceneObject(context, "Floor");
+        floor.Transform.Position = new Vector3(0f, -4.85f, 2f);
+        floor.Transform.LocalScale = new Vector3(26f, 0.5f, 30f);
+        floor.AddComponent<MeshRenderer>().Color = new Color(0.9f, 0.78f, 0.58f);
     }
 }
