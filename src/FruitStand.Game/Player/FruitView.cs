@@ -94,6 +94,28 @@ public sealed class FruitView
         }
     }
 
+    /// <summary>
+    /// Sinks out of sight where it is: no flight, no physics, hidden, until <see cref="Resurface"/>. A vat
+    /// keeps what it cannot show this way, so a pile of bodies never grows past what it holds.
+    /// </summary>
+    public void Sink()
+    {
+        KillTween();
+        PhysicsOff();
+        go.SetActive(false);
+    }
+
+    /// <summary>Comes back from <see cref="Sink"/> at <paramref name="at"/> and drops from there with physics on.</summary>
+    public void Resurface(Vector3 at)
+    {
+        Tran.Position = at;
+        go.SetActive(true);
+        RigidbodyOn();
+    }
+
+    /// <summary>Whether the fruit has sunk out of sight (see <see cref="Sink"/>).</summary>
+    public bool IsSunk => !go.ActiveSelf;
+
     public void RigidbodyClose()
     {
         if (rigidbody != null)

@@ -79,6 +79,13 @@ public sealed partial class PlayerView
         for (var i = 0; i < list.Count; i++)
         {
             var fruit = list[i];
+            if (!fruits.Contains(fruit))
+            {
+                // a hand-over still running from before the keeper stepped out and back in gave it already;
+                // giving it twice would leave one object in two places (and the pool)
+                continue;
+            }
+
             switch (target)
             {
                 case GiveTarget.Shelf:

@@ -50,7 +50,11 @@ public sealed partial class JucingView
         {
             for (var i = 0; i < fruits.Count; i++)
             {
-                fruits[i].RigidbodyOn();
+                // a sunk fruit stays out of the physics until it comes back up
+                if (!fruits[i].IsSunk)
+                {
+                    fruits[i].RigidbodyOn();
+                }
             }
         });
     }

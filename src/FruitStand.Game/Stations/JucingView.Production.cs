@@ -27,6 +27,15 @@ public sealed partial class JucingView
     public void AddFruit(FruitView fruit)
     {
         fruits.Add(fruit);
+
+        // the fruit that drops out of the shown load sinks: the vat never holds more bodies than it shows,
+        // however fast the keeper feeds it, and none of them spill over the floor
+        var below = fruits.Count - 1 - VatShown;
+        if (below >= 0 && !fruits[below].IsSunk)
+        {
+            fruits[below].Sink();
+        }
+
         if (isProducting)
         {
             return;
@@ -132,6 +141,7 @@ public sealed partial class JucingView
         if (fruit != null && fruits.Remove(fruit))
         {
             fruit.ClearData();
+            ShowTopLoad();
         }
 
         if (cup != null)
@@ -149,6 +159,18 @@ public sealed partial class JucingView
 
         isProducting = false;
         OverMakeJuice();
+    }
+
+    /// <summary>The newest <see cref="VatShown"/> fruit show; a sunk one among them drops back into the vat.</summary>
+    private void ShowTopLoad()
+    {
+        for (var i = Math.Max(0, fruits.Count - VatShown); i < fruits.Count; i++)
+        {
+            if (fruits[i].IsSunk)
+            {
+                fruits[i].Resurface(LayDownPos());
+            }
+        }
     }
 
     /// <summary>The vat is empty: the workers rest, the juice sinks, the cylinder empties.</summary>

@@ -23,6 +23,12 @@ public sealed partial class JucingView
     /// <summary>Height between two layers of cups on the counter.</summary>
     public const float CupLayerHeight = 0.45f;
 
+    /// <summary>
+    /// The most fruit the vat shows, a full basket and some: the juicer takes all the keeper carries, and the
+    /// older fruit beyond this sinks into the juice (pressing takes the newest first, so it waits there).
+    /// </summary>
+    public const int VatShown = 30;
+
     public const string ComeState = "jucing";
     public const string FillState = "fill";
     public const string FillOutState = "fillOut";
