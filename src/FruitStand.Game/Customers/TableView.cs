@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Animation;
 using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
@@ -190,7 +189,7 @@ public sealed partial class TableView
         tableMgr?.MaxLevelUp();
         StatsMgr.Instance.Add(StatsCounter.TablesBought);
         RefreshLock();
-        RescanPaths();
+        Util.RescanPaths(go);
         FinishGuide();
         ShowRate();
         SDKEvent();
@@ -387,15 +386,6 @@ public sealed partial class TableView
         _ => tableList,
     };
 
-    // New tables are new obstacles: the walkable grid is scanned again so that nobody walks through them.
-    private void RescanPaths()
-    {
-        var nav = go.Context.Service<NavigationWorld>();
-        if (nav.Grid != null)
-        {
-            nav.Scan();
-        }
-    }
 
     /// <summary>The ring spreads over the floor with a burst of sparks.</summary>
     private void PlayCircle()

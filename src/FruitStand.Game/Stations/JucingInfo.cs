@@ -74,6 +74,7 @@ public sealed class JucingInfo
         {
             jucingView?.SetShowView();
             jucingView?.ReFillJuice();
+            jucingView?.RescanPaths();
             Send.SendMsg(SendType.RefreshTakeWaiter, Send.Empty);
         }
 

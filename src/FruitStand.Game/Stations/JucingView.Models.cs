@@ -4,11 +4,24 @@ using FruitStand.Engine.Animation;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Game.Framework.Tools;
+using FruitStand.Game.World;
 
 namespace FruitStand.Game.Stations;
 
 public sealed partial class JucingView
 {
+    /// <summary>
+    /// A bigger model is a bigger counter: the paths of the world being played go round it from now on
+    /// (the keeper walked into the top model's counter and stayed there).
+    /// </summary>
+    public void RescanPaths()
+    {
+        if (info.WorldID == SceneMgr.Instance.SceneID)
+        {
+            Util.RescanPaths(go);
+        }
+    }
+
     /// <summary>Shows the model of the current level and takes its parts: vat, juice, counter slots, workers.</summary>
     public void SetShowView()
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using FruitStand.Engine.Animation;
-using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Particles;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
@@ -277,7 +276,7 @@ public sealed partial class SaladView : IUnlockStation, IFruitReceiver, IStation
 
         info.Process = 1f;
         Refresh();
-        RescanPaths();
+        Util.RescanPaths(go);
         UnlockMoveMsg.Post(unlockMoveArgs, Tran.Position, PushOffDistance);
         CallCustomers();
         Analytics.CustomEvent("UnlockSalad", string.Format(CultureInfo.InvariantCulture, "{0}", WorldID));
@@ -333,13 +332,4 @@ public sealed partial class SaladView : IUnlockStation, IFruitReceiver, IStation
         }
     }
 
-    // The open counter is a new obstacle: the walkable grid is scanned again so that nobody walks through it.
-    private void RescanPaths()
-    {
-        var nav = go.Context.Service<NavigationWorld>();
-        if (nav.Grid != null)
-        {
-            nav.Scan();
-        }
-    }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using FruitStand.Engine.Animation;
-using FruitStand.Engine.Navigation;
 using FruitStand.Engine.Scene;
 using FruitStand.Engine.Tweening;
 using FruitStand.Engine.UI;
@@ -271,7 +270,7 @@ public sealed class ShelfView : IUnlockStation, IFruitReceiver
         StatsMgr.Instance.Add(StatsCounter.ShelvesBought);
         shelfMgr?.hireView?.RefreshWork();
         RefreshUnlock();
-        RescanPaths();
+        Util.RescanPaths(go);
         if (GuideMgr.Instance.GuideID == GuideStep.UnlockShelf)
         {
             Send.SendMsg(SendType.FinishGuide, Send.Empty);
@@ -403,13 +402,4 @@ public sealed class ShelfView : IUnlockStation, IFruitReceiver
         }
     }
 
-    // An open shelf is a new obstacle: the walkable grid is scanned again so that nobody walks through it.
-    private void RescanPaths()
-    {
-        var nav = go.Context.Service<NavigationWorld>();
-        if (nav.Grid != null)
-        {
-            nav.Scan();
-        }
-    }
 }

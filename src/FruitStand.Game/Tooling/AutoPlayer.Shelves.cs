@@ -83,7 +83,7 @@ public sealed partial class AutoPlayer
         }
     }
 
-    /// <summary>The errand that applies now, in order: the tutorial's managers and first shelf, a full gold point, the next shelf, a manager upgrade, stocking a shelf.</summary>
+    /// <summary>The errand that applies now, in order: the tutorial's managers and first shelf, a full gold point, the waiter station, the salad, the pickers, the next shelf, a manager upgrade, waiters, the juicer's next level, stocking a shelf.</summary>
     private bool ChooseErrand(PlayerView keeper, SceneView world, out Vector3 goal)
     {
         goal = default;
@@ -151,6 +151,11 @@ public sealed partial class AutoPlayer
         if (step >= GuideStep.Finished && hr != null && hr.IsUnlock() && world.hrTran != null && gold >= 2 * CheapestWaiterBuy(hr))
         {
             return Errand("waiters", world.hrTran.Position, out goal);
+        }
+
+        if (step >= GuideStep.Finished && JuicerErrand(keeper, world, out goal))
+        {
+            return true;
         }
 
         var stock = JuicerHungry(world, keeper) ? null : ShelfToStock(shelves, keeper);

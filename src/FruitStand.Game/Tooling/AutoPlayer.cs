@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using FruitStand.Engine.Core;
 using FruitStand.Engine.Navigation;
@@ -414,7 +415,10 @@ public sealed partial class AutoPlayer : Component
 
         givenUp.Add(key);
         givenUpUntil.Add((float)until);
-        Context.Log.Info("autoplay: gave up on " + TargetName + " for a while, nothing came of it");
+        // where the keeper stood says whether it was stuck or only waiting
+        var at = PlayerMgr.Instance.player?.Tran.Position ?? Vector3.Zero;
+        Context.Log.Info("autoplay: gave up on " + TargetName + " for a while, nothing came of it (keeper at "
+            + at.X.ToString("0.0", CultureInfo.InvariantCulture) + ", " + at.Z.ToString("0.0", CultureInfo.InvariantCulture) + ")");
     }
 
     /// <summary>Whether <paramref name="key"/> was given up and its time out is not over.</summary>
