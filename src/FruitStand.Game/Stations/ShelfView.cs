@@ -341,6 +341,12 @@ public sealed class ShelfView : IUnlockStation, IFruitReceiver
 
         if (shown != shownModel)
         {
+            // a bigger model is a bigger obstacle: the shown world's paths go round it from now on
+            if (shownModel != null && WorldID == SceneMgr.Instance.SceneID)
+            {
+                Util.RescanPaths(go);
+            }
+
             shownModel = shown;
             productsTran.Clear();
             Util.Find(shown, "Points")?.GetChildren(productsTran);
