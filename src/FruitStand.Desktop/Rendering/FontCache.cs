@@ -10,9 +10,6 @@ namespace FruitStand.Desktop.Rendering;
 /// and kept. Texts are turned into code points once per distinct string and kept too, so text that did
 /// not change is not re-encoded each frame. A code point seen for the first time is added to the glyph
 /// set and the rasterised sizes are rebuilt once. Without a font file, Raylib's own small font stands in.
-/// Each atlas Raylib builds keeps a small white block in its bottom-right corner; it is checked once per
-/// atlas, and the interface draws plain shapes from it, so that a panel and its text share one texture
-/// and the driver sees one draw call for many elements.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -27,7 +24,6 @@ public sealed class FontCache : IDisposable
     private readonly List<int> codepoints = new(256);
     private readonly Dictionary<string, int[]> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> advances = new();
-    private readonly Dictionary<uint, Rectangle> whiteBlocks = new();
     private readonly Dictionary<int, (int[] Codepoints, Task<RasterFont> Work)> prepared = new();
     private (int[] Codepoints, Task<(int Value, float Advance)[]>? Work) measuring;
     private int[] codepointArray = Array.Empty<int>();
@@ -74,9 +70,6 @@ public sealed class FontCache : IDisposable
 
     /// <summary>The font of the last text drawn (Raylib's own before any).</summary>
     public Font LastDrawn { get; private set; }
-
-    /// <summary>A white texel of <paramref name="texture"/> (an atlas of this cache), for drawing plain shapes from it.</summary>
-    public bool TryGetWhiteTexel(uint texture, out Rectangle texel) => whiteBlocks.TryGetValue(texture, out texel);
 
     /// <summary>The code points of <paramref name="text"/>, encoded on first sight.</summary>
     public int[] Encode(string text)
@@ -325,7 +318,7 @@ public sealed class FontCache : IDisposable
             return Raylib.GetFontDefault();
         }
 
-        var font = raster.Upload(out var whiteBlock);
+        var font = raster.Upload(out _);
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
@@ -334,11 +327,6 @@ public sealed class FontCache : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        if (whiteBlock)
-        {
-            whiteBlocks[font.Texture.Id] = new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1);
-        }
-
         return font;
     }
 
@@ -386,7 +374,6 @@ public sealed class FontCache : IDisposable
             return;
         }
 
-        whiteBlocks.Remove(font.Texture.Id);
         LastDrawn = default;
         Raylib.UnloadFont(font);
     }

@@ -20,6 +20,7 @@ public sealed class FrameProfile
     private readonly long[] ticks = new long[Names.Length];
     private long last;
     private int frames;
+    private long interfaceDrawCalls;
 
     private bool measuring;
 
@@ -49,6 +50,15 @@ public sealed class FrameProfile
         last = now;
     }
 
+    /// <summary>Books the draw calls the interface (world labels and screen) made this frame.</summary>
+    public void CountInterfaceDrawCalls(int calls)
+    {
+        if (measuring)
+        {
+            interfaceDrawCalls += calls;
+        }
+    }
+
     public void EndFrame()
     {
         if (measuring)
@@ -76,7 +86,8 @@ public sealed class FrameProfile
             sb.Append(Names[i].ToLowerInvariant()).Append(' ').Append(ms.ToString("0.00", CultureInfo.InvariantCulture)).Append(" ms, ");
         }
 
-        sb.Append("total ").Append(total.ToString("0.00", CultureInfo.InvariantCulture)).Append(" ms over ").Append(frames).Append(" frames");
+        sb.Append("total ").Append(total.ToString("0.00", CultureInfo.InvariantCulture)).Append(" ms over ").Append(frames).Append(" frames; interface ")
+            .Append(((double)interfaceDrawCalls / frames).ToString("0.0", CultureInfo.InvariantCulture)).Append(" draw calls a frame");
         log.Info(sb.ToString());
     }
 }

@@ -71,6 +71,7 @@ public sealed class FrameRenderer : IDisposable
             Interface.DrawWorld(ui.DrawList, pose, width, height);
             Profile?.End(FramePart.Labels);
             Interface.Draw(ui.DrawList, world: false);
+            Profile?.CountInterfaceDrawCalls(Interface.LastDrawCalls);
         }
         else
         {

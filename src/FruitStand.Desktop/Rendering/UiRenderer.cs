@@ -10,22 +10,33 @@ namespace FruitStand.Desktop.Rendering;
 /// the screen canvases by layer): rectangles of colour or sprite as quads through their four screen
 /// corners (so world labels keep their perspective), rounded panels, nine-sliced sprites, horizontal and
 /// vertical fills (already cropped by the toolkit) and radial fills as fans, texts with shadow and outline.
-/// Plain shapes are drawn from the white texel of the last font atlas used (see <see cref="FontCache"/>),
-/// so a run of panels and texts of one size is a single draw call instead of one per texture change.
+/// Plain shapes are drawn from the renderer's own 1 × 1 white texture, read without filtering: the
+/// software rasteriser fills those pixels far faster than from a filtered font atlas, which outweighs
+/// the extra draw calls. What never reaches the screen is not drawn (<see cref="UiCover"/>).
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly FontCache fonts;
     private readonly SpriteTextures sprites = new();
     private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
-    private uint shapesTexture;
     private bool depthTested;
+    private uint batchTexture;
+    private DrawMode batchMode;
+    private int batches;
+    private float viewWidth = 1f;
+    private float viewHeight = 1f;
     private float near = 0.3f;
     private float far = 500f;
 
     public UiRenderer(FontCache fonts) => this.fonts = fonts;
 
     public int LastCommandCount { get; private set; }
+
+    /// <summary>
+    /// Draw calls the interface asked of the driver in the last frame: a call begins at each change of
+    /// texture or primitive and at each flush (counted here, as the batcher starts them).
+    /// </summary>
+    public int LastDrawCalls { get; private set; }
 
     public SpriteTextures Sprites => sprites;
 
@@ -45,7 +56,7 @@ public sealed class UiRenderer : IDisposable
     {
         near = Math.Max(0.01f, view.Near);
         far = Math.Max(near + 0.01f, view.Far);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -56,7 +67,7 @@ public sealed class UiRenderer : IDisposable
         depthTested = true;
         Draw(list, world: true);
         depthTested = false;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -70,6 +81,13 @@ public sealed class UiRenderer : IDisposable
         var commands = list.Commands;
         var canvases = list.Canvases;
         var drawn = 0;
+        if (world)
+        {
+            batches = 0;
+        }
+
+        viewWidth = Raylib.GetScreenWidth();
+        viewHeight = Raylib.GetScreenHeight();
         for (var k = 0; k < canvases.Length; k++)
         {
             ref readonly var canvas = ref canvases[k];
@@ -82,6 +100,11 @@ public sealed class UiRenderer : IDisposable
             for (var i = Math.Max(0, canvas.FirstCommand); i < end; i++)
             {
                 ref readonly var c = ref commands[i];
+                if (!Shows(c) || UiCover.IsOffScreen(c, viewWidth, viewHeight))
+                {
+                    continue;
+                }
+
                 if (depthTested)
                 {
                     Rlgl.PushMatrix();
@@ -91,6 +114,10 @@ public sealed class UiRenderer : IDisposable
                 if (c.Kind == UiDrawKind.Text)
                 {
                     DrawText(c);
+                }
+                else if (!world && UiCover.TryFindCovered(commands, canvases, i, viewWidth, viewHeight, out var hole))
+                {
+                    DrawAround(c, hole);
                 }
                 else
                 {
@@ -106,7 +133,6 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        RestoreShapesTexture();
         if (world)
         {
             LastCommandCount = drawn;
@@ -114,6 +140,61 @@ public sealed class UiRenderer : IDisposable
         else
         {
             LastCommandCount += drawn;
+        }
+
+        LastDrawCalls = batches;
+    }
+
+    /// <summary>Whether anything of the command can be seen (a faded-out label, a clear control area cannot).</summary>
+    private static bool Shows(in UiDrawCommand c)
+    {
+        if (c.Kind != UiDrawKind.Text)
+        {
+            return Colors.ToRaylib(c.Color).A > 0;
+        }
+
+        return c.Text != null && c.FontSize >= 1f &&
+            (Colors.ToRaylib(c.Color).A > 0 || Colors.ToRaylib(c.OutlineColor).A > 0 || Colors.ToRaylib(c.ShadowColor).A > 0);
+    }
+
+    /// <summary>Counts a new draw call when the batcher must start one for this texture and primitive.</summary>
+    private void Use(uint texture, DrawMode mode)
+    {
+        if (texture != batchTexture || mode != batchMode || batches == 0)
+        {
+            batches++;
+            batchTexture = texture;
+            batchMode = mode;
+        }
+    }
+
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        batchTexture = 0;
+    }
+
+    /// <summary>A square plain rectangle drawn as the bands around <paramref name="hole"/> (x0, y0, x1, y1), which a later opaque panel paints.</summary>
+    private void DrawAround(in UiDrawCommand c, Vector4 hole)
+    {
+        var tint = Colors.ToRaylib(c.Color);
+        var white = Rlgl.GetTextureIdDefault();
+        var full = new Vector4(0f, 0f, 1f, 1f);
+        var x0 = c.Position.X;
+        var y0 = c.Position.Y;
+        var x1 = x0 + c.Size.X;
+        var y1 = y0 + c.Size.Y;
+        Band(white, tint, x0, y0, x1, hole.Y, full);
+        Band(white, tint, x0, hole.W, x1, y1, full);
+        Band(white, tint, x0, hole.Y, hole.X, hole.W, full);
+        Band(white, tint, hole.Z, hole.Y, x1, hole.W, full);
+    }
+
+    private void Band(uint texture, Raylib_cs.Color tint, float x0, float y0, float x1, float y1, Vector4 uv)
+    {
+        if (x1 > x0 && y1 > y0)
+        {
+            Quad(texture, tint, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1), uv);
         }
     }
 
@@ -178,19 +259,21 @@ public sealed class UiRenderer : IDisposable
         Quad(textureId, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, c.Uv);
     }
 
-    /// <summary>A rectangle of plain colour, from the white texel of the font atlas in use when there is one.</summary>
+    /// <summary>A rectangle of plain colour, from the white texture.</summary>
     private void DrawPlain(in UiDrawCommand c, Raylib_cs.Color tint)
     {
-        var (textureId, white) = PlainTexture();
+        var white = Rlgl.GetTextureIdDefault();
+        var full = new Vector4(0f, 0f, 1f, 1f);
         if (c.Radial)
         {
-            DrawRadial(c, textureId, tint, white);
+            DrawRadial(c, white, tint, full);
             return;
         }
 
         if (c.CornerRadius > 0.5f && c.Rotation == 0f)
         {
-            UseShapesTexture(textureId);
+            // Raylib's shapes come from the same white texture unless told otherwise
+            Use(white, DrawMode.Quads);
             var r = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
             var shortest = MathF.Max(1f, MathF.Min(c.Size.X, c.Size.Y));
             var roundness = Math.Clamp(c.CornerRadius * 2f / shortest, 0f, 1f);
@@ -198,7 +281,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        Quad(textureId, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, white);
+        Quad(white, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, full);
     }
 
     /// <summary>Segments per rounded corner: enough that the outline strays under a third of a pixel from the arc.</summary>
@@ -211,52 +294,6 @@ public sealed class UiRenderer : IDisposable
 
         var step = 2f * MathF.Acos(Math.Clamp(1f - (0.3f / radius), -1f, 1f));
         return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / MathF.Max(step, 1e-3f)), 2, 16);
-    }
-
-    /// <summary>The texture plain shapes come from now, and the texture coordinates of a white point in it.</summary>
-    private (uint Texture, Vector4 Uv) PlainTexture()
-    {
-        var font = fonts.LastDrawn;
-        if (font.Texture.Id != 0 && font.Texture.Width > 0 && font.Texture.Height > 0 && fonts.TryGetWhiteTexel(font.Texture.Id, out var texel))
-        {
-            var u = (texel.X + 0.5f) / font.Texture.Width;
-            var v = (texel.Y + 0.5f) / font.Texture.Height;
-            return (font.Texture.Id, new Vector4(u, v, u, v));
-        }
-
-        return (Rlgl.GetTextureIdDefault(), new Vector4(0f, 0f, 1f, 1f));
-    }
-
-    /// <summary>Points Raylib's own shape drawing (rounded rectangles) at the same white texel.</summary>
-    private void UseShapesTexture(uint textureId)
-    {
-        if (textureId == shapesTexture || (shapesTexture == 0 && textureId == Rlgl.GetTextureIdDefault()))
-        {
-            return;
-        }
-
-        var font = fonts.LastDrawn;
-        if (textureId == font.Texture.Id && fonts.TryGetWhiteTexel(textureId, out var texel))
-        {
-            Raylib.SetShapesTexture(font.Texture, texel);
-            shapesTexture = textureId;
-        }
-        else
-        {
-            RestoreShapesTexture();
-        }
-    }
-
-    private void RestoreShapesTexture()
-    {
-        if (shapesTexture == 0)
-        {
-            return;
-        }
-
-        var plain = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetShapesTexture(plain, new Rectangle(0f, 0f, 1f, 1f));
-        shapesTexture = 0;
     }
 
     /// <summary>Nine parts: corners keep their size (times the slice scale), edges and middle stretch.</summary>
@@ -291,6 +328,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        Use(textureId, DrawMode.Triangles);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -318,8 +356,9 @@ public sealed class UiRenderer : IDisposable
         c.TopLeft + ((c.TopRight - c.TopLeft) * x) + ((c.BottomLeft - c.TopLeft) * y) +
         ((c.BottomRight - c.BottomLeft - c.TopRight + c.TopLeft) * (x * y));
 
-    private static void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector4 uv)
+    private void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector4 uv)
     {
+        Use(textureId, DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -344,6 +383,7 @@ public sealed class UiRenderer : IDisposable
 
         var cps = fonts.Encode(c.Text);
         var size = c.FontSize;
+        Use(fonts.For(size, out _).Texture.Id, DrawMode.Quads);
 
         // the glyphs sit in the middle of the line's box
         var offset = new Vector2(0f, MathF.Max(0f, (c.Size.Y - size) * 0.5f));
