@@ -55,6 +55,8 @@ public static class FullShopWindowReport
         var shopFps = new List<double>();
         var plainFps = new List<double>();
         var ratios = new List<double>();
+        var shopPeaks = new List<double>();
+        var plainPeaks = new List<double>();
         var shapes = 0;
         for (var round = 1; round <= rounds; round++)
         {
@@ -68,20 +70,24 @@ public static class FullShopWindowReport
                 Console.SetOut(console);
             }
 
-            var shop = Stats([.. game, "--data-dir", dir, "--autoplay", "--no-vsync", "--size", Width + "x" + Height, "--frames", frames.ToString(inv)]);
+            var (shop, shopPeak) = Stats([.. game, "--data-dir", dir, "--autoplay", "--no-vsync", "--size", Width + "x" + Height, "--frames", frames.ToString(inv)]);
             DeleteFolder(dir);
             shapes = shop.Shapes;
-            var plain = Stats(["dotnet", Path.Combine(AppContext.BaseDirectory, "FruitStand.Benchmarks.dll"), "full-shop-window", "plain", shapes.ToString(inv), frames.ToString(inv)]);
+            var (plain, plainPeak) = Stats(["dotnet", Path.Combine(AppContext.BaseDirectory, "FruitStand.Benchmarks.dll"), "full-shop-window", "plain", shapes.ToString(inv), frames.ToString(inv)]);
             shopFps.Add(shop.Fps);
             plainFps.Add(plain.Fps);
             ratios.Add(shop.Fps / plain.Fps);
-            Console.WriteLine(string.Format(inv, "round {0}: full shop {1:0.0} fps ({2} shapes, {3} draw calls), plain instanced scene {4:0.0} fps ({5} shapes, {6} draw calls), ratio {7:0.00}", round, shop.Fps, shop.Shapes, shop.DrawCalls, plain.Fps, plain.Shapes, plain.DrawCalls, shop.Fps / plain.Fps));
+            shopPeaks.Add(shopPeak);
+            plainPeaks.Add(plainPeak);
+            Console.WriteLine(string.Format(inv, "round {0}: full shop {1:0.0} fps ({2} shapes, {3} draw calls, peak resident {8:0.0} MiB), plain instanced scene {4:0.0} fps ({5} shapes, {6} draw calls, peak resident {9:0.0} MiB), ratio {7:0.00}", round, shop.Fps, shop.Shapes, shop.DrawCalls, plain.Fps, plain.Shapes, plain.DrawCalls, shop.Fps / plain.Fps, shopPeak, plainPeak));
         }
 
         shopFps.Sort();
         plainFps.Sort();
         ratios.Sort();
-        Console.WriteLine(string.Format(inv, "{0}x{1}, vsync off, {2} frames a run, {3} rounds (medians): full shop {4:0.0} fps, plain instanced scene of {5} shapes {6:0.0} fps, full shop / plain {7:0.00} (min {8:0.00}, max {9:0.00})", Width, Height, frames, rounds, shopFps[rounds / 2], shapes, plainFps[rounds / 2], ratios[rounds / 2], ratios[0], ratios[^1]));
+        shopPeaks.Sort();
+        plainPeaks.Sort();
+        Console.WriteLine(string.Format(inv, "{0}x{1}, vsync off, {2} frames a run, {3} rounds (medians): full shop {4:0.0} fps, plain instanced scene of {5} shapes {6:0.0} fps, full shop / plain {7:0.00} (min {8:0.00}, max {9:0.00}); peak resident memory: full shop {10:0.0} MiB, plain scene {11:0.0} MiB", Width, Height, frames, rounds, shopFps[rounds / 2], shapes, plainFps[rounds / 2], ratios[rounds / 2], ratios[0], ratios[^1], shopPeaks[rounds / 2], plainPeaks[rounds / 2]));
         return 0;
     }
 
@@ -120,7 +126,11 @@ public static class FullShopWindowReport
         return 0;
     }
 
-    private static FrameFigures Stats(string[] command)
+    /// <summary>
+    /// Runs a window to its end; its frame figures, and its peak resident memory read as its stats line
+    /// arrives (the run has drawn every frame then and only closes after it).
+    /// </summary>
+    private static (FrameFigures Figures, double PeakMb) Stats(string[] command)
     {
         var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         for (var i = 1; i < command.Length; i++)
@@ -132,18 +142,20 @@ public static class FullShopWindowReport
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         string? found = null;
+        var peak = double.NaN;
         string? line;
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
             if (line.Contains(FrameStats.Line, StringComparison.Ordinal))
             {
                 found = line;
+                peak = PeakMemory.ResidentMb(p.Id);
             }
         }
 
         p.WaitForExit();
         return found != null && FrameFigures.TryParse(found, out var figures)
-            ? figures
+            ? (figures, peak)
             : throw new InvalidOperationException("no frame stats from: " + string.Join(' ', command));
     }
 

@@ -139,29 +139,10 @@ public static class StartupReport
         var at = line.IndexOf(WindowHost.FirstFrameLine, StringComparison.Ordinal) + WindowHost.FirstFrameLine.Length;
         var digits = line[at..].Split(' ')[0];
         var ownMs = double.Parse(digits, CultureInfo.InvariantCulture);
-        var rss = PeakRssMb(p.Id);
+        var rss = PeakMemory.ResidentMb(p.Id);
         p.Kill();
         p.WaitForExit();
         return new Sample(wallMs, ownMs, rss);
-    }
-
-    private static double PeakRssMb(int pid)
-    {
-        try
-        {
-            foreach (var l in File.ReadLines("/proc/" + pid + "/status"))
-            {
-                if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
-                {
-                    return double.Parse(l[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-
-        return double.NaN;
     }
 
     private readonly record struct Sample(double WallMs, double OwnMs, double PeakRssMb);

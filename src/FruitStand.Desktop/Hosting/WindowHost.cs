@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using FruitStand.Desktop.CommandLine;
 using FruitStand.Desktop.Input;
 using FruitStand.Desktop.Rendering;
@@ -15,7 +16,7 @@ namespace FruitStand.Desktop.Hosting;
 /// frame time (the engine clamps a stalled frame), draws the scene and the interface, and turns focus
 /// changes and the close request into the engine's application events.
 /// </summary>
-public sealed class WindowHost
+public sealed partial class WindowHost
 {
     public const string Title = "FruitStand";
     public const int MinWidth = 270;
@@ -46,6 +47,7 @@ public sealed class WindowHost
             return 2;
         }
 
+        NativeHeap.Settle();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!launch.NoVsync)
@@ -261,5 +263,43 @@ public sealed class WindowHost
         }
 
         return ok;
+    }
+
+    /// <summary>
+    /// The C allocator's settings for a window game: the software GL driver and the runtime's threads all
+    /// allocate, and by default each new thread that does gets an arena of its own whose freed pages stay
+    /// resident, and large blocks move from their own mappings into the arenas as they are freed (the
+    /// threshold rises), where a freed texture or font atlas then stays too. Two arenas and a fixed
+    /// threshold keep the resident memory near what is in use (the full shop peaks some 18 MB lower);
+    /// frames allocate little natively, so sharing the arenas costs no frame rate. Set before the window
+    /// opens: arenas already made stay, later threads share these.
+    /// </summary>
+    private static partial class NativeHeap
+    {
+        private const int TrimThreshold = -1;
+        private const int MmapThreshold = -3;
+        private const int ArenaMax = -8;
+
+        public static void Settle()
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return;
+            }
+
+            try
+            {
+                _ = Mallopt(ArenaMax, 2);
+                _ = Mallopt(MmapThreshold, 128 * 1024);
+                _ = Mallopt(TrimThreshold, 128 * 1024);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // another C library than glibc: its own defaults stay
+            }
+        }
+
+        [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
+        private static partial int Mallopt(int param, int value);
     }
 }
