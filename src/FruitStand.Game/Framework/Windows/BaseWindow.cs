@@ -67,6 +67,9 @@ public abstract class BaseWindow : Component
             mask.ClearData();
             // the freed mask may serve another window next; this one must not free it again
             mask = null;
+
+            // a masked window below shows its own mask again
+            WindowMgr.Instance.RefreshMasks();
         }
 
         SceneObject.SetActive(false);

@@ -208,7 +208,64 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         }
 
         item.SetData(winTR);
+        RefreshMasks();
         return item;
+    }
+
+    /// <summary>
+    /// Shows only the topmost mask in use: a window over another masked window would otherwise dim the lower
+    /// one twice and have the screen filled with a dimming layer twice a frame.
+    /// </summary>
+    public void RefreshMasks()
+    {
+        MaskItemView? top = null;
+        for (var i = 0; i < maskItemViewList.Count; i++)
+        {
+            var m = maskItemViewList[i];
+            if (m.State == UIMaskState.Use && !m.ItemGO.IsDestroyed && (top == null || DrawnAfter(m.ItemGO.Transform, top.ItemGO.Transform)))
+            {
+                top = m;
+            }
+        }
+
+        for (var i = 0; i < maskItemViewList.Count; i++)
+        {
+            var m = maskItemViewList[i];
+            if (m.State == UIMaskState.Use && !m.ItemGO.IsDestroyed && m.ItemGO.ActiveSelf != (m == top))
+            {
+                m.ItemGO.SetActive(m == top);
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="a"/> comes after <paramref name="b"/> in the interface's drawing order (tree order).</summary>
+    private static bool DrawnAfter(Transform a, Transform b)
+    {
+        var pathA = SiblingPath(a);
+        var pathB = SiblingPath(b);
+        var n = Math.Min(pathA.Count, pathB.Count);
+        for (var i = 0; i < n; i++)
+        {
+            if (pathA[i] != pathB[i])
+            {
+                return pathA[i] > pathB[i];
+            }
+        }
+
+        return pathA.Count > pathB.Count;
+    }
+
+    // the sibling indices from the root down; a window opening is rare enough to pay for the list
+    private static List<int> SiblingPath(Transform t)
+    {
+        var path = new List<int>();
+        for (var x = t; x != null; x = x.Parent)
+        {
+            path.Add(x.GetSiblingIndex());
+        }
+
+        path.Reverse();
+        return path;
     }
 
     public void Clear()

@@ -97,6 +97,27 @@ public sealed class WindowMgrTests : GameFixture
     }
 
     [Fact]
+    public void Only_the_topmost_mask_shows_and_the_one_below_comes_back_when_the_top_window_closes()
+    {
+        Windows.OpenWindow<MaskedWin>();
+        var lower = MaskedWin.Instance!.mask!;
+        Assert.True(lower.ItemGO.ActiveSelf);
+
+        Windows.OpenWindow<MaskedWin2>();
+        var upper = MaskedWin2.Instance!.mask!;
+        Assert.True(upper.ItemGO.ActiveSelf);
+        Assert.False(lower.ItemGO.ActiveSelf);
+        Assert.Equal(UIMaskState.Use, lower.State);
+
+        Windows.CloseWindow<MaskedWin2>();
+        Assert.False(upper.ItemGO.ActiveSelf);
+        Assert.True(lower.ItemGO.ActiveSelf);
+
+        Windows.CloseWindow<MaskedWin>();
+        Assert.False(lower.ItemGO.ActiveSelf);
+    }
+
+    [Fact]
     public void Pressing_the_empty_area_closes_the_window_like_its_close_button()
     {
         Windows.OpenWindow<EmptyCloseWin>();
