@@ -51,6 +51,12 @@ public sealed class Transform
     /// <summary>Bumped whenever the world matrix is recomputed; renderers use it to skip unchanged work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Told of every change to a local position, rotation, scale or parent, so the interface can skip
+    /// the elements that did not move without reading every transform each frame (null: nobody listens).
+    /// </summary>
+    internal static Action<Transform>? LocalChanged;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -58,6 +64,7 @@ public sealed class Transform
         {
             localPosition = value;
             MarkDirty();
+            LocalChanged?.Invoke(this);
         }
     }
 
@@ -68,6 +75,7 @@ public sealed class Transform
         {
             localRotation = Quaternion.Normalize(value);
             MarkDirty();
+            LocalChanged?.Invoke(this);
         }
     }
 
@@ -78,6 +86,7 @@ public sealed class Transform
         {
             localScale = value;
             MarkDirty();
+            LocalChanged?.Invoke(this);
         }
     }
 
@@ -232,6 +241,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        LocalChanged?.Invoke(this);
         SceneObject.OnParentChanged();
         scene.NotifyHierarchyChanged();
     }
@@ -351,6 +361,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
+        LocalChanged?.Invoke(this);
     }
 
     /// <summary>Copies the children into <paramref name="into"/> (cleared first), for iteration while the tree changes.</summary>
