@@ -52,8 +52,9 @@ public sealed class Transform
     public int Version { get; private set; }
 
     /// <summary>
-    /// Told of every change to a local position, rotation, scale or parent, so the interface can skip
-    /// the elements that did not move without reading every transform each frame (null: nobody listens).
+    /// Told when a local position, rotation, scale or the parent takes a new value (setting the same one
+    /// again is no change), so the interface can skip the elements that did not move without reading
+    /// every transform each frame (null: nobody listens).
     /// </summary>
     internal static Action<Transform>? LocalChanged;
 
@@ -62,9 +63,13 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            var moved = value != localPosition;
             localPosition = value;
             MarkDirty();
-            LocalChanged?.Invoke(this);
+            if (moved)
+            {
+                LocalChanged?.Invoke(this);
+            }
         }
     }
 
@@ -73,9 +78,14 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var next = Quaternion.Normalize(value);
+            var moved = next != localRotation;
+            localRotation = next;
             MarkDirty();
-            LocalChanged?.Invoke(this);
+            if (moved)
+            {
+                LocalChanged?.Invoke(this);
+            }
         }
     }
 
@@ -84,9 +94,13 @@ public sealed class Transform
         get => localScale;
         set
         {
+            var moved = value != localScale;
             localScale = value;
             MarkDirty();
-            LocalChanged?.Invoke(this);
+            if (moved)
+            {
+                LocalChanged?.Invoke(this);
+            }
         }
     }
 

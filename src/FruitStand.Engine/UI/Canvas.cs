@@ -233,8 +233,8 @@ public sealed class Canvas : Component, ITemplateConfigurable
 
     internal int Sequence { get; set; }
 
-    /// <summary>The world matrix version of a world canvas at the last layout; a new one means it moved.</summary>
-    internal int LaidTransformVersion { get; set; } = -1;
+    /// <summary>Where a world canvas was at the last layout; anywhere else means it moved.</summary>
+    internal Matrix4x4 LaidPlace { get; set; }
 
     public float ComputeScale(int screenWidth, int screenHeight) =>
         ScaleFor(screenWidth, screenHeight, referenceResolution, match, KeepReferenceInside);

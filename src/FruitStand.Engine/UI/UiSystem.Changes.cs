@@ -1,3 +1,4 @@
+using System.Numerics;
 using FruitStand.Engine.Rendering;
 using FruitStand.Engine.Scene;
 
@@ -8,7 +9,7 @@ public sealed partial class UiSystem
     private bool changed = true;
     private int laidMetricsVersion = -1;
     private Camera? laidCamera;
-    private int laidCameraVersion = -1;
+    private Matrix4x4 laidCameraPlace;
     private float laidFieldOfView = float.NaN;
     private float laidNearClip = float.NaN;
     private bool labelsSettled;
@@ -38,7 +39,8 @@ public sealed partial class UiSystem
     /// <summary>
     /// Listens to every transform: the scene's 3D objects move each frame, so only elements (which
     /// carry a rect transform) count; a world canvas carried by a moving object is caught by its
-    /// world matrix instead.
+    /// world matrix instead (compared by value: objects placed again where they were each frame do not
+    /// count as moved).
     /// </summary>
     private static void OnTransformChanged(Transform transform)
     {
@@ -64,8 +66,7 @@ public sealed partial class UiSystem
 
         if (camera != null)
         {
-            _ = camera.Transform.LocalToWorldMatrix;
-            if (camera.Transform.Version != laidCameraVersion || camera.FieldOfView != laidFieldOfView ||
+            if (camera.Transform.LocalToWorldMatrix != laidCameraPlace || camera.FieldOfView != laidFieldOfView ||
                 camera.NearClipPlane != laidNearClip)
             {
                 return false;
@@ -75,7 +76,7 @@ public sealed partial class UiSystem
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.RenderMode == CanvasRenderMode.WorldSpace && WorldVersion(canvas) != canvas.LaidTransformVersion)
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace && canvas.Transform.LocalToWorldMatrix != canvas.LaidPlace)
             {
                 return false;
             }
@@ -92,8 +93,7 @@ public sealed partial class UiSystem
         laidCamera = camera;
         if (camera != null)
         {
-            _ = camera.Transform.LocalToWorldMatrix;
-            laidCameraVersion = camera.Transform.Version;
+            laidCameraPlace = camera.Transform.LocalToWorldMatrix;
             laidFieldOfView = camera.FieldOfView;
             laidNearClip = camera.NearClipPlane;
         }
@@ -103,7 +103,7 @@ public sealed partial class UiSystem
             var canvas = canvases[i];
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
-                canvas.LaidTransformVersion = WorldVersion(canvas);
+                canvas.LaidPlace = canvas.Transform.LocalToWorldMatrix;
             }
         }
 
@@ -126,11 +126,5 @@ public sealed partial class UiSystem
         {
             drawList.Canvases[labels[i].DrawCanvas].Canvas.LabelFrame = frame;
         }
-    }
-
-    private static int WorldVersion(Canvas canvas)
-    {
-        _ = canvas.Transform.LocalToWorldMatrix;
-        return canvas.Transform.Version;
     }
 }

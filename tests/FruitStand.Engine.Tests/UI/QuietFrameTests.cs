@@ -71,9 +71,18 @@ public sealed class QuietFrameTests : IDisposable
         var before = Commands();
         Assert.True(ui.Ui.ElementCount > 5);
 
-        ui.Host.RunFrames(5);
+        // objects put back where they already are (as code that places them every frame does) move nothing
+        var stay = carrier.Transform.Position;
+        var windowStay = window.Transform.LocalPosition;
+        for (var i = 0; i < 5; i++)
+        {
+            carrier.Transform.Position = stay;
+            window.Transform.LocalPosition = windowStay;
+            price.Value = "$120";
+            ui.Host.Step();
+            Assert.Equal(0, ui.Ui.NodesVisited);
+        }
 
-        Assert.Equal(0, ui.Ui.NodesVisited);
         Assert.Equal(before, Commands());
         Assert.Contains(before, c => c.Kind == UiDrawKind.Text && c.Source == price && c.Text == "$120");
         // hit testing still finds what the kept layout placed
