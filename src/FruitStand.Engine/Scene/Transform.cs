@@ -51,13 +51,25 @@ public sealed class Transform
     /// <summary>Bumped whenever the world matrix is recomputed; renderers use it to skip unchanged work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Told when a local position, rotation, scale or the parent takes a new value (setting the same one
+    /// again is no change), so the interface can skip the elements that did not move without reading
+    /// every transform each frame (null: nobody listens).
+    /// </summary>
+    internal static Action<Transform>? LocalChanged;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
+            var moved = value != localPosition;
             localPosition = value;
             MarkDirty();
+            if (moved)
+            {
+                LocalChanged?.Invoke(this);
+            }
         }
     }
 
@@ -66,8 +78,14 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var next = Quaternion.Normalize(value);
+            var moved = next != localRotation;
+            localRotation = next;
             MarkDirty();
+            if (moved)
+            {
+                LocalChanged?.Invoke(this);
+            }
         }
     }
 
@@ -76,8 +94,13 @@ public sealed class Transform
         get => localScale;
         set
         {
+            var moved = value != localScale;
             localScale = value;
             MarkDirty();
+            if (moved)
+            {
+                LocalChanged?.Invoke(this);
+            }
         }
     }
 
@@ -232,6 +255,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        LocalChanged?.Invoke(this);
         SceneObject.OnParentChanged();
         scene.NotifyHierarchyChanged();
     }
@@ -351,6 +375,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
+        LocalChanged?.Invoke(this);
     }
 
     /// <summary>Copies the children into <paramref name="into"/> (cleared first), for iteration while the tree changes.</summary>

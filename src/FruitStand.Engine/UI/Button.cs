@@ -13,13 +13,28 @@ namespace FruitStand.Engine.UI;
 /// </summary>
 public sealed class Button : Component, IPointerHandler, ITemplateConfigurable
 {
+    private bool interactableValue = true;
+    private Color normalColorValue = Color.White;
+    private Color pressedColorValue = new(0.78f, 0.78f, 0.78f);
+    private Color disabledColorValue = new(0.78f, 0.78f, 0.78f, 0.5f);
     private Graphic? targetGraphic;
     private bool pressed;
     private bool hovered;
 
     public UiEvent OnClick { get; } = new();
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactableValue;
+        set
+        {
+            if (interactableValue != value)
+            {
+                interactableValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>The graphic that shows the button's state; by default the graphic on the same object.</summary>
     public Graphic? TargetGraphic
@@ -33,14 +48,48 @@ public sealed class Button : Component, IPointerHandler, ITemplateConfigurable
             }
 
             targetGraphic = value;
+            UiSystem.Touch(this);
         }
     }
 
-    public Color NormalColor { get; set; } = Color.White;
+    public Color NormalColor
+    {
+        get => normalColorValue;
+        set
+        {
+            if (normalColorValue != value)
+            {
+                normalColorValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color PressedColor
+    {
+        get => pressedColorValue;
+        set
+        {
+            if (pressedColorValue != value)
+            {
+                pressedColorValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color DisabledColor
+    {
+        get => disabledColorValue;
+        set
+        {
+            if (disabledColorValue != value)
+            {
+                disabledColorValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>Pressed and with the pointer on it: what the pressed look shows.</summary>
     public bool IsPressed => pressed && hovered;
@@ -104,6 +153,7 @@ public sealed class Button : Component, IPointerHandler, ITemplateConfigurable
         }
 
         RefreshTint(IsInteractable());
+        UiSystem.Touch(this);
     }
 
     /// <summary>Presses the button as a click would (for keyboard shortcuts and tests).</summary>
@@ -133,8 +183,11 @@ public sealed class Button : Component, IPointerHandler, ITemplateConfigurable
         }
     }
 
+    protected internal override void OnEnable() => UiSystem.Touch(this);
+
     protected internal override void OnDisable()
     {
+        UiSystem.Touch(this);
         pressed = false;
         hovered = false;
         RefreshTint(Interactable);

@@ -17,6 +17,15 @@ namespace FruitStand.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component, ITemplateConfigurable
 {
+    private CanvasRenderMode renderModeValue = CanvasRenderMode.ScreenSpace;
+    private CanvasLayer layerValue = CanvasLayer.Normal;
+    private int sortOrderValue;
+    private bool keepReferenceInsideValue = true;
+    private bool faceCameraValue;
+    private float maxScreenScaleValue = 1f;
+    private bool keepClearValue = true;
+    private int labelPriorityValue;
+
     public static readonly Vector2 DefaultReferenceResolution = new(750f, 1334f);
 
     /// <summary>
@@ -28,52 +37,156 @@ public sealed class Canvas : Component, ITemplateConfigurable
     private Vector2 referenceResolution = DefaultReferenceResolution;
     private float match;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    public CanvasRenderMode RenderMode
+    {
+        get => renderModeValue;
+        set
+        {
+            if (renderModeValue != value)
+            {
+                renderModeValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public CanvasLayer Layer { get; set; } = CanvasLayer.Normal;
+    public CanvasLayer Layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue != value)
+            {
+                layerValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrderValue;
+        set
+        {
+            if (sortOrderValue != value)
+            {
+                sortOrderValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set => referenceResolution = value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)
-            ? value
-            : DefaultReferenceResolution;
+        set
+        {
+            var next = value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)
+                ? value
+                : DefaultReferenceResolution;
+            if (referenceResolution != next)
+            {
+                referenceResolution = next;
+                UiSystem.Touch(this);
+            }
+        }
     }
 
     /// <summary>0 scales by the width, 1 by the height, between blends them (logarithmically).</summary>
     public float MatchWidthOrHeight
     {
         get => match;
-        set => match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set
+        {
+            var next = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (match != next)
+            {
+                match = next;
+                UiSystem.Touch(this);
+            }
+        }
     }
 
     /// <summary>
     /// Caps the scale at the one that fits the reference size inside the window: a window wider than
     /// the reference's shape scales by its height, whatever the match says, so nothing is cut off.
     /// </summary>
-    public bool KeepReferenceInside { get; set; } = true;
+    public bool KeepReferenceInside
+    {
+        get => keepReferenceInsideValue;
+        set
+        {
+            if (keepReferenceInsideValue != value)
+            {
+                keepReferenceInsideValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>A world canvas that turns every frame to lie parallel to the screen.</summary>
-    public bool FaceCamera { get; set; }
+    public bool FaceCamera
+    {
+        get => faceCameraValue;
+        set
+        {
+            if (faceCameraValue != value)
+            {
+                faceCameraValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>
     /// A world canvas is never drawn larger than this many screen-interface units per canvas unit, so a
     /// camera that comes close (a window zooming in on a station) does not blow its label up over the
     /// interface; 0 or less lets it grow with the perspective.
     /// </summary>
-    public float MaxScreenScale { get; set; } = 1f;
+    public float MaxScreenScale
+    {
+        get => maxScreenScaleValue;
+        set
+        {
+            if (maxScreenScaleValue != value)
+            {
+                maxScreenScaleValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>
     /// A world canvas that keeps clear of the interface and of other labels: where it would overlap a
     /// panel of the normal interface layer or a label that goes first, it fades out until the place is
     /// free again. Labels sharing a parent are one group and may touch each other.
     /// </summary>
-    public bool KeepClear { get; set; } = true;
+    public bool KeepClear
+    {
+        get => keepClearValue;
+        set
+        {
+            if (keepClearValue != value)
+            {
+                keepClearValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>Among overlapping world labels the higher priority shows; on a tie, the nearer one.</summary>
-    public int LabelPriority { get; set; }
+    public int LabelPriority
+    {
+        get => labelPriorityValue;
+        set
+        {
+            if (labelPriorityValue != value)
+            {
+                labelPriorityValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>How much of a world label shows now (1 free, 0 faded out because something covers its place).</summary>
     public float LabelAlpha { get; internal set; } = 1f;
@@ -119,6 +232,9 @@ public sealed class Canvas : Component, ITemplateConfigurable
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     internal int Sequence { get; set; }
+
+    /// <summary>Where a world canvas was at the last layout; anywhere else means it moved.</summary>
+    internal Matrix4x4 LaidPlace { get; set; }
 
     public float ComputeScale(int screenWidth, int screenHeight) =>
         ScaleFor(screenWidth, screenHeight, referenceResolution, match, KeepReferenceInside);

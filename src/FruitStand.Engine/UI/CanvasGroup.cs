@@ -11,20 +11,64 @@ namespace FruitStand.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component, ITemplateConfigurable, IFadable
 {
+    private bool interactableValue = true;
+    private bool blocksRaycastsValue = true;
+    private bool ignoreParentGroupsValue;
     private float alpha = 1f;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set
+        {
+            var next = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (alpha != next)
+            {
+                alpha = next;
+                UiSystem.Touch(this);
+            }
+        }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactableValue;
+        set
+        {
+            if (interactableValue != value)
+            {
+                interactableValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycastsValue;
+        set
+        {
+            if (blocksRaycastsValue != value)
+            {
+                blocksRaycastsValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>Starts afresh instead of multiplying into the groups above.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroupsValue;
+        set
+        {
+            if (ignoreParentGroupsValue != value)
+            {
+                ignoreParentGroupsValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     public void Configure(TemplateSettings settings)
     {
@@ -33,4 +77,8 @@ public sealed class CanvasGroup : Component, ITemplateConfigurable, IFadable
         BlocksRaycasts = settings.GetBool("blocksRaycasts", BlocksRaycasts);
         IgnoreParentGroups = settings.GetBool("ignoreParentGroups", IgnoreParentGroups);
     }
+
+    protected internal override void OnEnable() => UiSystem.Touch(this);
+
+    protected internal override void OnDisable() => UiSystem.Touch(this);
 }

@@ -13,11 +13,25 @@ namespace FruitStand.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component, ITemplateConfigurable, IFadable
 {
+    private Color colorValue = Color.White;
+    private Color stateTint = Color.White;
+
     private protected Graphic()
     {
     }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => colorValue;
+        set
+        {
+            if (colorValue != value)
+            {
+                colorValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     public float Alpha
     {
@@ -30,7 +44,18 @@ public abstract class Graphic : Component, ITemplateConfigurable, IFadable
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>The tint of the button state (pressed, disabled) that drives this graphic.</summary>
-    internal Color StateTint { get; set; } = Color.White;
+    internal Color StateTint
+    {
+        get => stateTint;
+        set
+        {
+            if (stateTint != value)
+            {
+                stateTint = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     public virtual void Configure(TemplateSettings settings)
     {
@@ -47,4 +72,8 @@ public abstract class Graphic : Component, ITemplateConfigurable, IFadable
     internal abstract void Emit(UiDrawBuilder builder, in UiRect rect, float groupAlpha);
 
     protected internal override void Awake() => _ = RectTransform;
+
+    protected internal override void OnEnable() => UiSystem.Touch(this);
+
+    protected internal override void OnDisable() => UiSystem.Touch(this);
 }

@@ -12,37 +12,137 @@ namespace FruitStand.Engine.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
+    private Sprite? spriteValue;
+    private ImageType typeValue = ImageType.Simple;
+    private FillMethod fillMethodValue = FillMethod.Horizontal;
+    private int fillOriginValue;
+    private bool fillClockwiseValue = true;
+    private bool preserveAspectValue;
+    private bool raycastTarget = true;
     private float fillAmount = 1f;
     private float cornerRadius;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => spriteValue;
+        set
+        {
+            if (spriteValue != value)
+            {
+                spriteValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type
+    {
+        get => typeValue;
+        set
+        {
+            if (typeValue != value)
+            {
+                typeValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillMethod FillMethod
+    {
+        get => fillMethodValue;
+        set
+        {
+            if (fillMethodValue != value)
+            {
+                fillMethodValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>Where the fill starts; see <see cref="UI.FillMethod"/> for the meaning of each value.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin
+    {
+        get => fillOriginValue;
+        set
+        {
+            if (fillOriginValue != value)
+            {
+                fillOriginValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set
+        {
+            var next = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (fillAmount != next)
+            {
+                fillAmount = next;
+                UiSystem.Touch(this);
+            }
+        }
     }
 
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise
+    {
+        get => fillClockwiseValue;
+        set
+        {
+            if (fillClockwiseValue != value)
+            {
+                fillClockwiseValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>Radius of rounded corners in interface units; 0 keeps them square.</summary>
     public float CornerRadius
     {
         get => cornerRadius;
-        set => cornerRadius = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+        set
+        {
+            var next = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            if (cornerRadius != next)
+            {
+                cornerRadius = next;
+                UiSystem.Touch(this);
+            }
+        }
     }
 
     /// <summary>Draws the sprite at its own aspect ratio, centred within the rectangle.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => preserveAspectValue;
+        set
+        {
+            if (preserveAspectValue != value)
+            {
+                preserveAspectValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public override bool RaycastTarget { get; set; } = true;
+    public override bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>Sizes the element to its sprite (one sprite pixel per unit, anchors joined); nothing without a sprite.</summary>
     public void SetNativeSize()

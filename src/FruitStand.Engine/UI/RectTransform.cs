@@ -55,6 +55,7 @@ public sealed class RectTransform : Component, ITemplateConfigurable
         {
             sizeDelta = Finite(value, sizeDelta);
             layoutValid = false;
+            UiSystem.Touch(this);
         }
     }
 
@@ -315,6 +316,7 @@ public sealed class RectTransform : Component, ITemplateConfigurable
     private void Apply()
     {
         layoutValid = false;
+        UiSystem.Touch(this);
         var reference = ComputeReference();
         var want = reference + anchored;
         var local = Transform.LocalPosition;

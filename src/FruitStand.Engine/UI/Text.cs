@@ -14,6 +14,11 @@ namespace FruitStand.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private Color outlineColorValue = Color.Black;
+    private float outlineWidthValue;
+    private Color shadowColorValue = new(0f, 0f, 0f, 0.5f);
+    private Vector2 shadowOffsetValue;
+    private bool raycastTarget;
     private readonly List<TextLine> lines = new();
     private string text = string.Empty;
     private float fontSize = 32f;
@@ -47,6 +52,7 @@ public sealed class Text : Graphic
             {
                 text = value;
                 layoutValid = false;
+                UiSystem.Touch(this);
             }
         }
     }
@@ -95,17 +101,72 @@ public sealed class Text : Graphic
         set => Set(ref minFontSize, float.IsFinite(value) ? Math.Clamp(value, 1f, 1000f) : 10f);
     }
 
-    public Color OutlineColor { get; set; } = Color.Black;
+    public Color OutlineColor
+    {
+        get => outlineColorValue;
+        set
+        {
+            if (outlineColorValue != value)
+            {
+                outlineColorValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>Outline thickness in interface units; 0 draws none.</summary>
-    public float OutlineWidth { get; set; }
+    public float OutlineWidth
+    {
+        get => outlineWidthValue;
+        set
+        {
+            if (outlineWidthValue != value)
+            {
+                outlineWidthValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    public Color ShadowColor
+    {
+        get => shadowColorValue;
+        set
+        {
+            if (shadowColorValue != value)
+            {
+                shadowColorValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>Shadow offset in interface units (y up); zero draws none.</summary>
-    public Vector2 ShadowOffset { get; set; }
+    public Vector2 ShadowOffset
+    {
+        get => shadowOffsetValue;
+        set
+        {
+            if (shadowOffsetValue != value)
+            {
+                shadowOffsetValue = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
-    public override bool RaycastTarget { get; set; }
+    public override bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                UiSystem.Touch(this);
+            }
+        }
+    }
 
     /// <summary>The width the text needs on one line per paragraph, in interface units.</summary>
     public float PreferredWidth
@@ -315,6 +376,7 @@ public sealed class Text : Graphic
         {
             field = value;
             layoutValid = false;
+            UiSystem.Touch(this);
         }
     }
 }

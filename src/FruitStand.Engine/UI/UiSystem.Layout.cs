@@ -6,19 +6,30 @@ namespace FruitStand.Engine.UI;
 
 public sealed partial class UiSystem
 {
-    /// <summary>Lays out every canvas and rebuilds the draw list (the frame does this by itself).</summary>
+    /// <summary>
+    /// Lays out every canvas and rebuilds the draw list (the frame does this by itself); when nothing
+    /// that shows changed since the last layout, keeps its draw list and elements without walking them.
+    /// </summary>
     public void Layout()
     {
+        var w = context.Screen.Width;
+        var h = context.Screen.Height;
+        var camera = Camera.GetMain(context);
+        if (Quiet(w, h, camera))
+        {
+            NodesVisited = 0;
+            KeepLabelFrames();
+            layoutFrame = context.Clock.FrameCount;
+            return;
+        }
+
         drawList.Clear();
         nodeCount = 0;
         slotCount = 0;
-        var w = context.Screen.Width;
-        var h = context.Screen.Height;
         layoutWidth = w;
         layoutHeight = h;
         builder.Metrics = fontMetrics;
         builder.MetricsVersion = MetricsVersion;
-        var camera = Camera.GetMain(context);
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -64,6 +75,10 @@ public sealed partial class UiSystem
 
         layoutFrame = context.Clock.FrameCount;
         layoutHierarchy = context.Scene.HierarchyVersion;
+        NodesVisited = nodeCount;
+
+        // placing screen roots and turning labels to the camera during the walk is the walk's own doing
+        RememberLaidState(camera);
     }
 
     private void InsertSlot(in UiCanvasSlot slot)

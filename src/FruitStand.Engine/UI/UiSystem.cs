@@ -79,6 +79,7 @@ public sealed partial class UiSystem : IContextService, IFrameSystem, IInputList
     void IContextService.Attach(EngineContext owner)
     {
         context = owner;
+        Transform.LocalChanged ??= OnTransformChanged;
         owner.Loop.Register(FramePhase.Late, this);
         owner.Input.AddListener(this);
     }
@@ -91,10 +92,11 @@ public sealed partial class UiSystem : IContextService, IFrameSystem, IInputList
         {
             canvas.Sequence = canvasSequence++;
             canvases.Add(canvas);
+            changed = true;
         }
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas) => changed |= canvases.Remove(canvas);
 
     /// <summary>
     /// The element under a screen point (pixels from the bottom left, y up): the frontmost graphic that
