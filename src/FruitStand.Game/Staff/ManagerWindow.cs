@@ -1,8 +1,7 @@
 using FruitStand.Engine.Scene;
-using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Messages;
-using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Framework.Windows;
+using FruitStand.Game.Stations;
 using FruitStand.Game.World;
 
 namespace FruitStand.Game.Staff;
@@ -11,45 +10,26 @@ namespace FruitStand.Game.Staff;
 /// The manager window: the speed, capacity and income rows (row i sells <see cref="ManagerType"/> i).
 /// Opening it finishes the tutorial's manager step.
 /// </summary>
-public sealed class ManagerWindow : BaseWindowWrapper<ManagerWindow>
+public sealed class ManagerWindow : UpgradeRowWindow<ManagerWindow, ManagerItemView, ManagerType>
 {
-    public Button? btnClose;
-    public Transform? itemRoot;
-    public readonly List<ManagerItemView> itemViews = new();
-
-    // made once: the window opens many times
-    private readonly Action onClose;
-    private readonly BroadcastCallBack onRefresh;
-
-    public ManagerWindow()
-    {
-        onClose = OnBtnCloseClick;
-        onRefresh = OnRefresh;
-    }
-
     public static void OpenWin() => WindowMgr.Instance.OpenWindow<ManagerWindow>();
 
-    public override void InitCtrl()
+    protected override string ClosePath => "btnclose";
+
+    protected override string GroupPath => "Root/Group";
+
+    protected override SendType RefreshMessage => SendType.RefreshManager;
+
+    protected override ManagerItemView NewRow(SceneObject row, int index)
     {
-        btnClose = Util.GetChildControl<Button>(SceneObject, "btnclose");
-        itemRoot = Util.Find(Transform, "Root/Group");
+        var item = new ManagerItemView(row);
+        item.SetData((ManagerType)index);
+        return item;
     }
 
-    public override void OnPreOpen() => InitWin();
-
-    public void InitWin()
+    public override void OnPreOpen()
     {
-        if (itemViews.Count == 0 && itemRoot != null)
-        {
-            for (var i = 0; i < itemRoot.ChildCount; i++)
-            {
-                var item = new ManagerItemView(itemRoot.GetChild(i).SceneObject);
-                item.SetData((ManagerType)i);
-                itemViews.Add(item);
-            }
-        }
-
-        Refresh();
+        base.OnPreOpen();
         FinishGuide();
     }
 
@@ -60,23 +40,4 @@ public sealed class ManagerWindow : BaseWindowWrapper<ManagerWindow>
             Send.SendMsg(SendType.FinishGuide, Send.Empty);
         }
     }
-
-    public override void InitMsg()
-    {
-        subs.Message(SendType.RefreshManager, onRefresh);
-        subs.Message(SendType.GoldChange, onRefresh);
-        subs.Click(btnClose, onClose);
-    }
-
-    public void OnRefresh(object[] objs) => Refresh();
-
-    public void Refresh()
-    {
-        for (var i = 0; i < itemViews.Count; i++)
-        {
-            itemViews[i].RefreshText();
-        }
-    }
-
-    public void OnBtnCloseClick() => CloseWindow();
 }

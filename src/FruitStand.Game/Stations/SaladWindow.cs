@@ -1,7 +1,5 @@
 using FruitStand.Engine.Scene;
-using FruitStand.Engine.UI;
 using FruitStand.Game.Framework.Messages;
-using FruitStand.Game.Framework.Tools;
 using FruitStand.Game.Framework.Windows;
 using FruitStand.Game.World;
 
@@ -11,69 +9,29 @@ namespace FruitStand.Game.Stations;
 /// The salad window: the speed, income and capacity rows of the current world's salad station (row i
 /// sells <see cref="SaladType"/> i). Every opening binds the rows to the world played at that moment.
 /// </summary>
-public sealed class SaladWindow : BaseWindowWrapper<SaladWindow>
+public sealed class SaladWindow : UpgradeRowWindow<SaladWindow, SaladItemView, SaladType>
 {
-    public Button? btnClose;
-    public Transform? itemRoot;
-    public readonly List<SaladItemView> itemViews = new();
-
-    // made once: the window opens many times
-    private readonly Action onClose;
-    private readonly BroadcastCallBack onRefresh;
-
-    public SaladWindow()
-    {
-        onClose = OnBtnCloseClick;
-        onRefresh = OnRefreshSalad;
-    }
-
     public static void OpenWin() => WindowMgr.Instance.OpenWindow<SaladWindow>();
 
-    public override void InitCtrl()
+    protected override string ClosePath => "Root/btnclose";
+
+    protected override string GroupPath => "Root/Group";
+
+    protected override SendType RefreshMessage => SendType.RefreshSalad;
+
+    protected override SaladItemView NewRow(SceneObject row, int index)
     {
-        btnClose = Util.GetChildControl<Button>(SceneObject, "Root/btnclose");
-        itemRoot = Util.Find(Transform, "Root/Group");
+        var item = new SaladItemView(row);
+        item.SetData((SaladType)index);
+        return item;
     }
 
-    public override void OnPreOpen() => InitWin();
-
-    public void InitWin()
+    protected override void OnRowsReady()
     {
-        if (itemViews.Count == 0 && itemRoot != null)
-        {
-            for (var i = 0; i < itemRoot.ChildCount; i++)
-            {
-                var item = new SaladItemView(itemRoot.GetChild(i).SceneObject);
-                item.SetData((SaladType)i);
-                itemViews.Add(item);
-            }
-        }
-
         var salad = SceneMgr.Instance.CurSceneView()?.salad;
         for (var i = 0; i < itemViews.Count; i++)
         {
             itemViews[i].salad = salad;
         }
-
-        Refresh();
     }
-
-    public override void InitMsg()
-    {
-        subs.Message(SendType.GoldChange, onRefresh);
-        subs.Message(SendType.RefreshSalad, onRefresh);
-        subs.Click(btnClose, onClose);
-    }
-
-    public void OnRefreshSalad(object[] objs) => Refresh();
-
-    public void Refresh()
-    {
-        for (var i = 0; i < itemViews.Count; i++)
-        {
-            itemViews[i].RefreshText();
-        }
-    }
-
-    public void OnBtnCloseClick() => CloseWindow();
 }
