@@ -1,9 +1,9 @@
 using FruitStand.Engine.Core;
-using FruitStand.Engine.Navigation;
 using FruitStand.Game.Framework;
 using FruitStand.Game.Framework.Messages;
 using FruitStand.Game.Framework.Pool;
 using FruitStand.Game.Framework.Save;
+using FruitStand.Game.Framework.Tools;
 
 namespace FruitStand.Game.World;
 
@@ -182,14 +182,7 @@ public sealed class SceneMgr : Singleton<SceneMgr>
     // Each world carries its own path grid, in use while the world is shown. A world built hidden has never
     // had its grid laid out, and a shown world's stations may have opened while it was away: the grid is
     // laid out again from the new world's counters before its first customers plan their way.
-    private static void ScanPaths()
-    {
-        var nav = EngineContext.Current.Service<NavigationWorld>();
-        if (nav.Grid != null)
-        {
-            nav.Scan();
-        }
-    }
+    private static void ScanPaths() => Util.RescanPaths(EngineContext.Current);
 
     /// <summary>The current world's table that owns the trigger object <paramref name="itemGo"/>.</summary>
     public Customers.TableView? GetTable(Engine.Scene.SceneObject itemGo) => CurSceneView()?.GetTable(itemGo);
