@@ -72,14 +72,15 @@ public static class FullShopWindowReport
 
             var (shop, shopPeak) = Stats([.. game, "--data-dir", dir, "--autoplay", "--no-vsync", "--size", Width + "x" + Height, "--frames", frames.ToString(inv)]);
             DeleteFolder(dir);
-            shapes = shop.Shapes;
+            // the reference draws as many shapes as the shop drew: the shop's unseen ones cost it (almost) nothing
+            shapes = shop.Seen;
             var (plain, plainPeak) = Stats(["dotnet", Path.Combine(AppContext.BaseDirectory, "FruitStand.Benchmarks.dll"), "full-shop-window", "plain", shapes.ToString(inv), frames.ToString(inv)]);
             shopFps.Add(shop.Fps);
             plainFps.Add(plain.Fps);
             ratios.Add(shop.Fps / plain.Fps);
             shopPeaks.Add(shopPeak);
             plainPeaks.Add(plainPeak);
-            Console.WriteLine(string.Format(inv, "round {0}: full shop {1:0.0} fps ({2} shapes, {3} draw calls, peak resident {8:0.0} MiB), plain instanced scene {4:0.0} fps ({5} shapes, {6} draw calls, peak resident {9:0.0} MiB), ratio {7:0.00}", round, shop.Fps, shop.Shapes, shop.DrawCalls, plain.Fps, plain.Shapes, plain.DrawCalls, shop.Fps / plain.Fps, shopPeak, plainPeak));
+            Console.WriteLine(string.Format(inv, "round {0}: full shop {1:0.0} fps ({2} shapes, {10} drawn, {3} draw calls, peak resident {8:0.0} MiB), plain instanced scene {4:0.0} fps ({5} shapes, {11} drawn, {6} draw calls, peak resident {9:0.0} MiB), ratio {7:0.00}", round, shop.Fps, shop.Shapes, shop.DrawCalls, plain.Fps, plain.Shapes, plain.DrawCalls, shop.Fps / plain.Fps, shopPeak, plainPeak, shop.Seen, plain.Seen));
         }
 
         shopFps.Sort();
@@ -87,7 +88,7 @@ public static class FullShopWindowReport
         ratios.Sort();
         shopPeaks.Sort();
         plainPeaks.Sort();
-        Console.WriteLine(string.Format(inv, "{0}x{1}, vsync off, {2} frames a run, {3} rounds (medians): full shop {4:0.0} fps, plain instanced scene of {5} shapes {6:0.0} fps, full shop / plain {7:0.00} (min {8:0.00}, max {9:0.00}); peak resident memory: full shop {10:0.0} MiB, plain scene {11:0.0} MiB", Width, Height, frames, rounds, shopFps[rounds / 2], shapes, plainFps[rounds / 2], ratios[rounds / 2], ratios[0], ratios[^1], shopPeaks[rounds / 2], plainPeaks[rounds / 2]));
+        Console.WriteLine(string.Format(inv, "{0}x{1}, vsync off, {2} frames a run, {3} rounds (medians): full shop {4:0.0} fps, plain instanced scene of {5} drawn shapes {6:0.0} fps, full shop / plain {7:0.00} (min {8:0.00}, max {9:0.00}); peak resident memory: full shop {10:0.0} MiB, plain scene {11:0.0} MiB", Width, Height, frames, rounds, shopFps[rounds / 2], shapes, plainFps[rounds / 2], ratios[rounds / 2], ratios[0], ratios[^1], shopPeaks[rounds / 2], plainPeaks[rounds / 2]));
         return 0;
     }
 
@@ -111,6 +112,7 @@ public static class FullShopWindowReport
                 context.Loop.Frame(Raylib.GetFrameTime());
                 renderer.Begin(context);
                 stats.Frame(frame);
+                stats.Seen(renderer.Scene.LastShapeCount - renderer.Scene.LastCulledCount);
                 FrameRenderer.Present();
             }
 

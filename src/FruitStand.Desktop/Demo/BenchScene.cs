@@ -19,6 +19,14 @@ public static class BenchScene
     public const int WorldLabels = 60;
     public const int InterfaceElements = 100;
 
+    // the plain scene's grid, as parts of the screen's half-width and half-height, and the height it stands at
+    private const float PlainWidth = 0.8f;
+    private const float PlainHeight = 0.7f;
+    private const float PlainFloor = -4.1f;
+    private const float CameraFov = 50f;
+    private static readonly Vector3 CameraPosition = new(8f, 8f, -16f);
+    private static readonly Vector3 LookAt = new(0f, -4.6f, 2f);
+
     private static readonly Color[] Palette =
     {
         new(0.95f, 0.35f, 0.2f), new(1f, 0.7f, 0.15f), new(0.4f, 0.75f, 0.3f), new(0.3f, 0.55f, 0.95f),
@@ -88,18 +96,32 @@ public static class BenchScene
     {
         Stage(context);
 
+        // laid out on the floor where the camera looks, a grid over most of the screen: every shape is
+        // drawn (none left out as unseen), like the part of a shop the camera follows
         var kinds = Enum.GetValues<PrimitiveKind>();
-        var columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(shapes)));
-        var step = 24f / columns;
-        for (var i = 1; i < shapes; i++)
+        var count = Math.Max(0, shapes - 1);
+        var columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count * PlainWidth / PlainHeight)));
+        var rows = Math.Max(1, (int)MathF.Ceiling(count / (float)columns));
+        var forward = Vector3.Normalize(LookAt - CameraPosition);
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        var tanV = MathF.Tan(MathEx.Deg2Rad * CameraFov * 0.5f);
+        var tanH = tanV * 540f / 960f;
+        for (var i = 0; i < count; i++)
         {
-            var o = new SceneObject(context, "Shape" + i);
-            o.Transform.Position = new Vector3(-12f + ((i % columns) * step), -4.1f, -10f + ((i / columns) * step * 1.1f));
-            o.Transform.LocalScale = new Vector3(Math.Min(0.6f, step * 0.8f));
+            var sx = -PlainWidth + ((i % columns) + 0.5f) * (2f * PlainWidth / columns);
+            var sy = -PlainHeight + ((i / columns) + 0.5f) * (2f * PlainHeight / rows);
+            var ray = forward + (right * (sx * tanH)) + (up * (sy * tanV));
+            var distance = (PlainFloor - CameraPosition.Y) / ray.Y;
+            var o = new SceneObject(context, "Shape" + (i + 1));
+            o.Transform.Position = CameraPosition + (ray * distance);
+            // about four fifths of a grid cell on screen, whatever the distance
+            var cell = ray.Length() * distance * 2f * tanH * PlainWidth / columns;
+            o.Transform.LocalScale = new Vector3(MathF.Min(1.2f, cell * 0.8f));
             o.Transform.Rotation = MathEx.Euler(0f, i * 17f, 0f);
             var r = o.AddComponent<MeshRenderer>();
-            r.Primitive = kinds[i % kinds.Length];
-            r.Color = Palette[i % Palette.Length];
+            r.Primitive = kinds[(i + 1) % kinds.Length];
+            r.Color = Palette[(i + 1) % Palette.Length];
             r.CastShadow = false;
         }
     }
@@ -118,9 +140,9 @@ public static class BenchScene
     private static void Stage(EngineContext context)
     {
         var cam = new SceneObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(8f, 8f, -16f);
-        cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -4.6f, 2f) - cam.Transform.Position, Vector3.UnitY);
-        cam.AddComponent<Camera>().FieldOfView = 50f;
+        cam.Transform.Position = CameraPosition;
+        cam.Transform.Rotation = MathEx.LookRotation(LookAt - cam.Transform.Position, Vector3.UnitY);
+        cam.AddComponent<Camera>().FieldOfView = CameraFov;
         var sun = new SceneObject(context, "Sun");
         sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
         sun.AddComponent<DirectionalLight>().Intensity = 0.85f;

@@ -22,6 +22,11 @@ public sealed class FrameStats
     private double seconds;
     private double cpuMs;
     private long allocated;
+    private long seenSum;
+    private int seenFrames;
+
+    /// <summary>Between the warm-up and the stop: the frames whose figures count.</summary>
+    public bool Measuring => wall.IsRunning && !stopped;
 
     public void Frame(int frame)
     {
@@ -30,6 +35,16 @@ public sealed class FrameStats
             wall.Restart();
             cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             allocStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    /// <summary>Counts the shapes a measured frame drew (running and not left out as unseen): the report gives their mean.</summary>
+    public void Seen(int shapes)
+    {
+        if (Measuring)
+        {
+            seenSum += shapes;
+            seenFrames++;
         }
     }
 
@@ -48,6 +63,10 @@ public sealed class FrameStats
         stopped = true;
     }
 
+    /// <summary>
+    /// Logs the line: frames, rate, wall and CPU time, allocation, the last frame's running shapes with the mean
+    /// number drawn (all of them when no frame was counted with <see cref="Seen"/>), particles and draw calls.
+    /// </summary>
     public void Report(Log log, int frames, int shapes, int particles, int drawCalls)
     {
         Stop();
@@ -62,6 +81,6 @@ public sealed class FrameStats
             (seconds * 1000.0 / measured).ToString("0.00", c) + " ms/frame wall, " +
             (cpuMs / measured).ToString("0.00", c) + " ms/frame cpu, " +
             (allocated / (double)measured).ToString("0", c) + " bytes/frame allocated, " +
-            shapes + " shapes and " + particles + " particles in " + drawCalls + " draw calls");
+            shapes + " shapes (" + (seenFrames > 0 ? seenSum / seenFrames : shapes) + " seen) and " + particles + " particles in " + drawCalls + " draw calls");
     }
 }

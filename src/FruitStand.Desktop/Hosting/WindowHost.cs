@@ -181,6 +181,10 @@ public sealed partial class WindowHost
             renderer.Begin(context);
             frames++;
             stats.Frame(frames);
+            if (stats.Measuring)
+            {
+                stats.Seen(renderer.Scene.LastShapeCount - renderer.Scene.LastCulledCount);
+            }
             var last = launch.Frames > 0 && frames >= launch.Frames;
             if (last && launch.ScreenshotPath != null && !SaveScreenshot(context, launch.ScreenshotPath))
             {
