@@ -9,7 +9,7 @@ using FruitStand.Game.Framework.Startup;
 
 namespace FruitStand.Desktop;
 
-/// <summary>The executable: opens the game's window, or runs it headless for tooling, or carries the save in or out.</summary>
+/// <summary>The executable: opens the game's window, or runs it headless for tooling, or carries the save in or out, or (when published) stores the parsed assets.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -28,6 +28,11 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        if (options.AssetTreeFolder != null)
+        {
+            return ShippedTreesRun.Run(options, Console.Out, Console.Error);
+        }
+
         if (options.ExportPath != null || options.ImportPath != null)
         {
             return SaveTransferRun.Run(options, Console.Out, Console.Error);

@@ -86,9 +86,19 @@ public static class LaunchCommand
             });
         }
 
+        // a build step, not a player's option: the publish step stores the parsed assets beside the binaries
+        var assetTrees = new Option<string>("--write-asset-trees") { Description = "Store every YAML asset's parsed tree in DIR and exit", HelpName = "DIR", Hidden = true };
+        assetTrees.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            {
+                r.AddError("--write-asset-trees wants a folder name; got an empty one");
+            }
+        });
+
         var root = new RootCommand("FruitStand: a small 3D fruit shop to run and grow.")
         {
-            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, noVsync, profile, export, import,
+            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, noVsync, profile, export, import, assetTrees,
         };
         ControlsHelpAction.Install(root);
         root.Validators.Add(r =>
@@ -106,6 +116,11 @@ public static class LaunchCommand
             if (r.GetValue(headless) && r.GetValue(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window; leave out --headless");
+            }
+
+            if (r.GetResult(assetTrees) != null && Given(r) > 1)
+            {
+                r.AddError("--write-asset-trees runs alone; it writes the trees and exits without starting the game");
             }
 
             // a save job runs alone: a game started with it would play (and save over) the save in question
@@ -144,6 +159,7 @@ public static class LaunchCommand
                 Profile = parse.GetValue(profile),
                 ExportPath = parse.GetValue(export),
                 ImportPath = parse.GetValue(import),
+                AssetTreeFolder = parse.GetValue(assetTrees),
             };
             return run(options);
         });
@@ -170,6 +186,21 @@ public static class LaunchCommand
         error.WriteLine();
         command.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
         return UsageExitCode;
+    }
+
+    // how many options the command line gives (not counting ones it leaves out)
+    private static int Given(System.CommandLine.Parsing.CommandResult r)
+    {
+        var count = 0;
+        foreach (var child in r.Children)
+        {
+            if (child is System.CommandLine.Parsing.OptionResult { Implicit: false })
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     // the number in the option's one token, or null with an error in plain words

@@ -53,6 +53,9 @@ public sealed class LaunchOptions
     /// <summary>`--import FILE`: replace the save by the save text in this file (the old one kept) and exit.</summary>
     public string? ImportPath { get; init; }
 
+    /// <summary>`--write-asset-trees DIR` (hidden, run by the publish step): store every YAML asset's parsed tree in this folder and exit.</summary>
+    public string? AssetTreeFolder { get; init; }
+
     /// <summary>
     /// A checked save text the run starts on, in place of the save in the data folder (which is kept aside
     /// first): how the game starts again after the player imported a save in the game.

@@ -25,6 +25,7 @@ public sealed class AssetDatabase : IContextService
     public const string CacheFolder = "cache/assets";
 
     private AssetTreeCache? treeCache;
+    private AssetTreeCache? shippedTrees;
     private bool cacheFailureLogged;
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Stack<Build> spareBuilds = new();
@@ -41,6 +42,7 @@ public sealed class AssetDatabase : IContextService
         root = Path.GetFullPath(owner.Options.AssetRoot);
         realRoot = null;
         treeCache = owner.Options.DataDirectory is { } data ? new AssetTreeCache(Path.Combine(data, CacheFolder)) : null;
+        shippedTrees = owner.Options.ShippedTreeFolder is { } shipped ? new AssetTreeCache(shipped, readOnly: true) : null;
         cacheFailureLogged = false;
     }
 
@@ -48,8 +50,12 @@ public sealed class AssetDatabase : IContextService
     public bool Exists(string path) => Resolve(path, quiet: true) != null;
 
     /// <summary>The whole text of an asset, or null (logged) when it is missing or unreadable.</summary>
-    public string? LoadText(string path)
+    public string? LoadText(string path) => ReadText(path, out _);
+
+    /// <summary>The text of an asset and its file's path under the root ("Prefab/Other/table.yaml"), which names its parse cache entries.</summary>
+    private string? ReadText(string path, out string? fileKey)
     {
+        fileKey = null;
         var file = Resolve(path, quiet: false);
         if (file == null)
         {
@@ -65,7 +71,11 @@ public sealed class AssetDatabase : IContextService
                 return null;
             }
 
-            return File.ReadAllText(file, Encoding.UTF8);
+            var text = File.ReadAllText(file, Encoding.UTF8);
+
+            // Checked has made the path real and inside the real root
+            fileKey = file[(realRoot!.TrimEnd('/').Length + 1)..];
+            return text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,13 +90,13 @@ public sealed class AssetDatabase : IContextService
     /// </summary>
     public object? LoadYaml(string path)
     {
-        var text = LoadText(path);
+        var text = ReadText(path, out var fileKey);
         if (text == null)
         {
             return null;
         }
 
-        if (!TryReadTree(Normalize(path), text, out var tree, out var error))
+        if (!TryReadTree(fileKey, text, out var tree, out var error))
         {
             context.Log.Error("asset " + path + " is not valid YAML: " + error);
             return null;
@@ -104,13 +114,13 @@ public sealed class AssetDatabase : IContextService
             return cached;
         }
 
-        var text = LoadText(path);
+        var text = ReadText(path, out var fileKey);
         if (text == null || key == null)
         {
             return null;
         }
 
-        if (!TryReadTree(key, text, out var tree, out var error))
+        if (!TryReadTree(fileKey, text, out var tree, out var error))
         {
             context.Log.Error("template " + key + " is not valid YAML: " + error);
             return null;
@@ -126,13 +136,19 @@ public sealed class AssetDatabase : IContextService
     }
 
     /// <summary>
-    /// The parsed tree of an asset's text: from the tree cache when this very text was parsed on an
-    /// earlier run, else parsed (and stored for the next run). Malformed text is never stored, so it is
-    /// reported on every load.
+    /// The parsed tree of an asset's text: from the trees shipped with the game, else from the data
+    /// folder's cache, when this very text was parsed there; else parsed (and stored in the data folder
+    /// for the next run). Malformed text is never stored, so it is reported on every load. The YAML
+    /// parser (and its library) is only reached on a miss.
     /// </summary>
     private bool TryReadTree(string? key, string text, out object? tree, out string error)
     {
         error = string.Empty;
+        if (key != null && shippedTrees != null && shippedTrees.TryLoad(key, text, out tree))
+        {
+            return true;
+        }
+
         if (key != null && treeCache != null && treeCache.TryLoad(key, text, out tree))
         {
             return true;
@@ -163,6 +179,9 @@ public sealed class AssetDatabase : IContextService
 
     /// <summary>The parse cache kept under the data folder; null without a data folder (tests).</summary>
     internal AssetTreeCache? TreeCache => treeCache;
+
+    /// <summary>The read-only parse cache shipped with the game; null when the options name none.</summary>
+    internal AssetTreeCache? ShippedTrees => shippedTrees;
 
     /// <summary>Clones the template at <paramref name="path"/>; null (logged) when it cannot be loaded.</summary>
     public SceneObject? Instantiate(string path, Transform? parent = null)

@@ -9,7 +9,9 @@ namespace FruitStand.Engine.Assets;
 /// 64-bit hash) and its own checksum holds; anything else (edited asset, torn or corrupt file, other
 /// format version) counts as a miss and the asset is parsed and stored again. Shared nodes (YAML
 /// aliases) stay shared when read back. The cache never decides what an asset means: a miss only costs
-/// the parse it saves.
+/// the parse it saves. Entries are named after the asset file's path under the asset root. A read-only
+/// cache is the one a published game ships beside its assets (<see cref="ShippedAssetTrees"/>): read
+/// first, never written, and a missing folder is simply an empty cache.
 /// </summary>
 internal sealed class AssetTreeCache
 {
@@ -25,9 +27,14 @@ internal sealed class AssetTreeCache
 
     private static int tempCounter;
     private readonly string folder;
-    private bool writable = true;
+    private bool writable;
+    private bool? present;
 
-    public AssetTreeCache(string folder) => this.folder = folder;
+    public AssetTreeCache(string folder, bool readOnly = false)
+    {
+        this.folder = folder;
+        writable = !readOnly;
+    }
 
     /// <summary>Entries read back (a test and a benchmark look at it).</summary>
     public int Hits { get; private set; }
@@ -45,7 +52,14 @@ internal sealed class AssetTreeCache
         byte[] bytes;
         try
         {
-            var file = FileFor(key);
+            // a game run from its build folder has no shipped trees: one look for the folder, not one per asset
+            present ??= writable || Directory.Exists(folder);
+            if (present == false)
+            {
+                return false;
+            }
+
+            var file = FileFor(folder, key);
             if (!File.Exists(file))
             {
                 return false;
@@ -77,7 +91,7 @@ internal sealed class AssetTreeCache
         }
 
         var bytes = Encode(text, tree);
-        var file = FileFor(key);
+        var file = FileFor(folder, key);
         // one temporary name per write: two contexts of one process may store the same asset at once
         var temp = file + "." + Environment.ProcessId + "-" + Interlocked.Increment(ref tempCounter) + ".tmp";
         try
@@ -265,7 +279,8 @@ internal sealed class AssetTreeCache
         return count;
     }
 
-    private string FileFor(string key) => Path.Combine(folder, key.Replace('/', '~') + ".tree");
+    /// <summary>The entry's file for an asset's path under the root ("Prefab/Other/table.yaml").</summary>
+    internal static string FileFor(string folder, string key) => Path.Combine(folder, key.Replace('/', '~') + ".tree");
 
     /// <summary>FNV-1a over the text's characters: cheap next to reading the file, and stable across runs.</summary>
     private static ulong TextHash(string text)

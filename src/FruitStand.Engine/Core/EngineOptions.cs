@@ -10,6 +10,12 @@ public sealed record EngineOptions
     /// <summary>Folder that resource paths resolve under; defaults to "assets" beside the binaries.</summary>
     public string AssetRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>
+    /// Read-only parse cache of the assets, made when the game is published ("asset-trees" beside the
+    /// binaries) and read before the data folder's; a missing folder is an empty cache, null reads none.
+    /// </summary>
+    public string? ShippedTreeFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "asset-trees");
+
     /// <summary>Folder for the save file and the log; null keeps everything in memory (tests).</summary>
     public string? DataDirectory { get; init; }
 
