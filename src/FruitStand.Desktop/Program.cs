@@ -78,7 +78,13 @@ public static class Program
         GameStart.Boot(context);
         if (options.Autoplay)
         {
-            AutoPlayer.Start(context);
+            var bot = AutoPlayer.Start(context);
+            if (options.AutoplayStays)
+            {
+                // a shop measured as it stands: a boost window over it, or a trip to the next world, is another scene
+                bot.TakesBoosts = false;
+                bot.TravelsWorlds = false;
+            }
         }
     }
 }

@@ -70,7 +70,7 @@ public static class FullShopWindowReport
                 Console.SetOut(console);
             }
 
-            var (shop, shopPeak) = Stats([.. game, "--data-dir", dir, "--autoplay", "--no-vsync", "--size", Width + "x" + Height, "--frames", frames.ToString(inv)]);
+            var (shop, shopPeak) = Stats([.. game, "--data-dir", dir, "--autoplay", "--autoplay-stay", "--no-vsync", "--size", Width + "x" + Height, "--frames", frames.ToString(inv)]);
             DeleteFolder(dir);
             // the reference draws as many shapes as the shop drew: the shop's unseen ones cost it (almost) nothing
             shapes = shop.Seen;

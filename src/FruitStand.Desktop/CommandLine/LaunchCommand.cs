@@ -59,6 +59,7 @@ public static class LaunchCommand
             },
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game" };
+        var autoplayStay = new Option<bool>("--autoplay-stay") { Description = "With --autoplay: the bot keeps to the world it starts in and takes no boost offers (how a shop is measured)" };
         var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game (demo, the default; probe, the window tests' scene; bench, the benchmark's heavy scene)", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
         demo.Validators.Add(r =>
         {
@@ -98,7 +99,7 @@ public static class LaunchCommand
 
         var root = new RootCommand("FruitStand: a small 3D fruit shop to run and grow.")
         {
-            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, demo, noVsync, profile, export, import, assetTrees,
+            size, dataDir, newGame, seed, screenshot, frames, headless, simulate, autoplay, autoplayStay, demo, noVsync, profile, export, import, assetTrees,
         };
         ControlsHelpAction.Install(root);
         root.Validators.Add(r =>
@@ -116,6 +117,11 @@ public static class LaunchCommand
             if (r.GetValue(headless) && r.GetValue(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window; leave out --headless");
+            }
+
+            if (r.GetValue(autoplayStay) && !r.GetValue(autoplay))
+            {
+                r.AddError("--autoplay-stay needs --autoplay");
             }
 
             if (r.GetResult(assetTrees) != null && Given(r) > 1)
@@ -153,6 +159,7 @@ public static class LaunchCommand
                 Headless = parse.GetValue(headless),
                 SimulateSeconds = parse.GetValue(simulate) ?? 0,
                 Autoplay = parse.GetValue(autoplay),
+                AutoplayStays = parse.GetValue(autoplayStay),
                 Demo = parse.GetResult(demo) != null,
                 DemoName = string.IsNullOrWhiteSpace(parse.GetValue(demo)) ? LaunchOptions.DefaultDemo : parse.GetValue(demo)!.Trim(),
                 NoVsync = parse.GetValue(noVsync),

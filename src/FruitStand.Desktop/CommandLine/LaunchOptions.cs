@@ -30,6 +30,9 @@ public sealed class LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>`--autoplay-stay`: the bot plays only the world it starts in and takes no boost offers, as the full-shop benchmark measures it.</summary>
+    public bool AutoplayStays { get; init; }
+
     public const string DefaultDemo = "demo";
 
     /// <summary>The demo scenes <c>--demo</c> knows: the default, the window tests' probe and the benchmark's bench.</summary>
@@ -73,6 +76,7 @@ public sealed class LaunchOptions
         ScreenshotPath = ScreenshotPath,
         Frames = Frames,
         Autoplay = Autoplay,
+        AutoplayStays = AutoplayStays,
         NoVsync = NoVsync,
         Profile = Profile,
         ImportText = text,

@@ -63,6 +63,7 @@ public sealed class LaunchCommandTests
     [InlineData("--demo nosuch", "--demo wants one of demo, probe, bench; got 'nosuch'")]
     [InlineData("--headless", "--headless needs --simulate SECONDS")]
     [InlineData("--headless --autoplay", "--headless needs --simulate SECONDS")]
+    [InlineData("--autoplay-stay", "--autoplay-stay needs --autoplay")]
     [InlineData("--data-dir|", "--data-dir wants a folder name")]
     [InlineData("--data-dir|   |--new-game|--headless|--simulate|1", "--data-dir wants a folder name")]
     public void A_bad_value_prints_one_plain_line_and_the_usage_and_exits_2(string line, string expected)
@@ -85,6 +86,23 @@ public sealed class LaunchCommandTests
         Assert.Contains("Usage:", error.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, false)]
+    [InlineData(new[] { "--autoplay", "--autoplay-stay" }, true, true)]
+    [InlineData(new string[0], false, false)]
+    public void The_bot_stays_in_its_world_only_when_asked(string[] args, bool autoplay, bool stays)
+    {
+        LaunchOptions? got = null;
+        LaunchCommand.Build(o =>
+        {
+            got = o;
+            return 0;
+        }).Parse(args).Invoke();
+
+        Assert.Equal((autoplay, stays), (got!.Autoplay, got.AutoplayStays));
+        Assert.Equal(stays, got.ForImportedSave("text").AutoplayStays);
     }
 
     [Fact]
