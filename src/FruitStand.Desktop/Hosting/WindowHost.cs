@@ -185,6 +185,7 @@ public sealed partial class WindowHost
             {
                 stats.Seen(renderer.Scene.LastShapeCount - renderer.Scene.LastCulledCount);
             }
+
             var last = launch.Frames > 0 && frames >= launch.Frames;
             if (last && launch.ScreenshotPath != null && !SaveScreenshot(context, launch.ScreenshotPath))
             {

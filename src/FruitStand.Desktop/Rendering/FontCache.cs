@@ -343,10 +343,12 @@ public sealed class FontCache : IDisposable
             return;
         }
 
-        var bytes = FileBytes();
-        var cps = codepointArray;
-        prepared[rasterSize] = (cps, Task.Run(() => RasterFont.Make(bytes, rasterSize, cps)));
+        prepared[rasterSize] = (codepointArray, Rasterise(FileBytes(), rasterSize, codepointArray));
     }
+
+    // a method of its own: the lambda's captures would otherwise be allocated on every call above, started or not
+    private static Task<RasterFont> Rasterise(byte[] bytes, int rasterSize, int[] cps) =>
+        Task.Run(() => RasterFont.Make(bytes, rasterSize, cps));
 
     // read once: every size is rasterised from the same file
     private byte[] FileBytes()
