@@ -19,6 +19,8 @@ public sealed class UiRenderer : IDisposable
     private readonly FontCache fonts;
     private readonly SpriteTextures sprites = new();
     private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
+    private UiShader? shader;
+    private bool shaderTried;
     private bool depthTested;
     private uint batchTexture;
     private DrawMode batchMode;
@@ -88,6 +90,7 @@ public sealed class UiRenderer : IDisposable
 
         viewWidth = Raylib.GetScreenWidth();
         viewHeight = Raylib.GetScreenHeight();
+        BeginShader();
         for (var k = 0; k < canvases.Length; k++)
         {
             ref readonly var canvas = ref canvases[k];
@@ -133,6 +136,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
+        EndShader();
         if (world)
         {
             LastCommandCount = drawn;
@@ -198,33 +202,61 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => sprites.Dispose();
+    public void Dispose()
+    {
+        sprites.Dispose();
+        shader?.Dispose();
+    }
 
     /// <summary>
-    /// Meets every text of the list before any is drawn: new glyphs join the font first, and raster
-    /// sizes not loaded yet start rasterising in the background while the scene is drawn (a first
-    /// frame needs many at once).
+    /// Draws what follows with the interface shader (compiled on first use, when the window's GL context
+    /// is there); changing program flushes Raylib's batch, so this happens once per pass over the list.
+    /// </summary>
+    private void BeginShader()
+    {
+        if (!shaderTried)
+        {
+            shaderTried = true;
+            shader = new UiShader();
+            if (!shader.Ready)
+            {
+                shader = null;
+            }
+        }
+
+        if (shader != null)
+        {
+            Raylib.BeginShaderMode(shader.Shader);
+        }
+    }
+
+    private void EndShader()
+    {
+        if (shader != null)
+        {
+            Raylib.EndShaderMode();
+            batchTexture = 0;
+        }
+    }
+
+    /// <summary>Whether the interface is drawn with its own shader (false until the first frame, and where it did not compile).</summary>
+    public bool HasShader => shader != null;
+
+    /// <summary>
+    /// Meets every text of the list before any is drawn: raster sizes not loaded yet, or lacking a glyph
+    /// a text needs, start rasterising in the background while the scene is drawn (a first frame needs
+    /// many at once).
     /// </summary>
     public void PrepareFonts(UiDrawList list)
     {
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
-            ref readonly var c = ref commands[i];
-            if (c.Kind == UiDrawKind.Text && c.Text != null && c.FontSize >= 1f)
-            {
-                fonts.Encode(c.Text);
-            }
-        }
-
-        for (var i = 0; i < commands.Length; i++)
-        {
             // a faded-out label is not drawn, so its size is not rasterised for it
             ref readonly var c = ref commands[i];
-            if (c.Kind == UiDrawKind.Text && c.Text != null && c.FontSize >= 1f &&
-                (Colors.ToRaylib(c.Color).A > 0 || Colors.ToRaylib(c.OutlineColor).A > 0 || Colors.ToRaylib(c.ShadowColor).A > 0))
+            if (c.Kind == UiDrawKind.Text && Shows(c))
             {
-                fonts.Want(c.FontSize);
+                fonts.Want(fonts.Encode(c.Text!), c.FontSize);
             }
         }
     }
@@ -382,41 +414,82 @@ public sealed class UiRenderer : IDisposable
         }
 
         var cps = fonts.Encode(c.Text);
+        if (cps.Length == 0)
+        {
+            return;
+        }
+
         var size = c.FontSize;
-        Use(fonts.For(size, out _).Texture.Id, DrawMode.Quads);
+        var atlas = fonts.Atlas(cps, size);
+        Use(atlas.TextureId, DrawMode.Quads);
 
         // the glyphs sit in the middle of the line's box
         var offset = new Vector2(0f, MathF.Max(0f, (c.Size.Y - size) * 0.5f));
-        var rotated = MathF.Abs(c.Rotation) > 0.01f;
-        if (rotated)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(c.Position.X, c.Position.Y, 0f);
-            Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
-        }
+        var turned = MathF.Abs(c.Rotation) > 0.01f;
+        var (sin, cos) = turned ? MathF.SinCos(c.Rotation * (MathF.PI / 180f)) : (0f, 1f);
 
-        // whole pixels keep unrotated text crisp
-        var origin = rotated ? offset : new Vector2(MathF.Round(c.Position.X + offset.X), MathF.Round(c.Position.Y + offset.Y));
+        // whole pixels keep unrotated text crisp; a rotated line turns about its position
+        var origin = turned ? offset : new Vector2(MathF.Round(c.Position.X + offset.X), MathF.Round(c.Position.Y + offset.Y));
+        var pivot = c.Position;
         if (c.ShadowColor.A > 0f && c.ShadowOffset != Vector2.Zero)
         {
-            fonts.Draw(cps, origin + c.ShadowOffset, size, Colors.ToRaylib(c.ShadowColor));
+            TextQuads.Emit(atlas, cps, origin + c.ShadowOffset, size, Colors.ToRaylib(c.ShadowColor), UiShader.Plain, TextQuads.Filtered, turned, pivot, cos, sin);
         }
 
         if (c.OutlineWidth > 0.25f && c.OutlineColor.A > 0f)
         {
-            var o = MathF.Max(1f, MathF.Round(c.OutlineWidth));
-            var oc = Colors.ToRaylib(c.OutlineColor);
-            for (var k = 0; k < 8; k++)
-            {
-                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                fonts.Draw(cps, origin + new Vector2(MathF.Round(cos * o), MathF.Round(sin * o)), size, oc);
-            }
+            DrawOutline(c, atlas, cps, origin, turned, pivot, cos, sin);
         }
 
-        fonts.Draw(cps, origin, size, Colors.ToRaylib(c.Color));
-        if (rotated)
+        TextQuads.Emit(atlas, cps, origin, size, Colors.ToRaylib(c.Color), UiShader.Plain, TextQuads.Filtered, turned, pivot, cos, sin);
+    }
+
+    /// <summary>
+    /// The outline: the text as if drawn eight times in the outline colour, moved by its width to each
+    /// side and diagonal. With the interface shader that is one pass of glyph boxes grown by the reach,
+    /// each pixel reading the eight places; where a box would read a neighbour glyph in the atlas (reach
+    /// past the padding) or without the shader, the eight copies themselves.
+    /// </summary>
+    private void DrawOutline(in UiDrawCommand c, GlyphAtlas atlas, int[] cps, Vector2 origin, bool turned, Vector2 pivot, float cos, float sin)
+    {
+        var size = c.FontSize;
+        var o = MathF.Max(1f, MathF.Round(c.OutlineWidth));
+        var diagonal = MathF.Round(MathF.Cos(MathF.PI / 4f) * o);
+        var oc = Colors.ToRaylib(c.OutlineColor);
+        var texels = atlas.Font.BaseSize / size;
+        if (OneOutlinePass(atlas, o * texels))
         {
-            Rlgl.PopMatrix();
+            // the box reaches the outline and the one texel a filtered read spreads over
+            TextQuads.Emit(atlas, cps, origin, size, oc, UiShader.Outline(o * texels, diagonal * texels), (o * texels) + 1f, turned, pivot, cos, sin);
+            return;
+        }
+
+        for (var k = 0; k < 8; k++)
+        {
+            var (s, co) = MathF.SinCos(k * MathF.PI / 4f);
+            TextQuads.Emit(atlas, cps, origin + new Vector2(MathF.Round(co * o), MathF.Round(s * o)), size, oc, UiShader.Plain, TextQuads.Filtered, turned, pivot, cos, sin);
         }
     }
+
+    /// <summary>
+    /// Whether an outline reaching <paramref name="reach"/> texels can be drawn in one pass: glyphs lie
+    /// two paddings apart in the atlas, and a pixel at the grown box's edge (reach + 1 out) reading reach
+    /// further, with the filter's half texel, must stay short of the next glyph.
+    /// </summary>
+    internal bool OneOutlinePass(GlyphAtlas atlas, float reach) =>
+        OutlinesInOnePass && shader is { Ready: true } && OneOutlinePassFits(atlas.Padding, reach);
+
+    /// <summary>Off, outlines are drawn as eight copies even where one pass would do (to compare the two).</summary>
+    internal bool OutlinesInOnePass { get; set; } = true;
+
+    /// <summary>Draws one text command on its own, in the interface shader, into whatever target is open.</summary>
+    internal void DrawAlone(in UiDrawCommand c)
+    {
+        BeginShader();
+        DrawText(c);
+        EndShader();
+        Flush();
+    }
+
+    internal static bool OneOutlinePassFits(int padding, float reach) => (2f * reach) + 1.5f <= (2f * padding) - 0.5f;
 }
