@@ -381,6 +381,7 @@ public sealed class FontCache : IDisposable
         if (r.Atlas is { Owned: true } atlas)
         {
             AtlasBytes -= atlas.TextureBytes;
+            atlas.Alive = false;
             Raylib.UnloadFont(atlas.Font);
         }
 

@@ -37,6 +37,9 @@ internal sealed unsafe class GlyphAtlas
 
     public Font Font { get; }
 
+    /// <summary>False once the font cache has unloaded the atlas (its texture id may then name another texture).</summary>
+    public bool Alive { get; set; } = true;
+
     /// <summary>False for Raylib's built-in font, which Raylib itself frees.</summary>
     public bool Owned { get; }
 

@@ -10,16 +10,26 @@ namespace FruitStand.Desktop.Rendering;
 /// the screen canvases by layer): rectangles of colour or sprite as quads through their four screen
 /// corners (so world labels keep their perspective), rounded panels, nine-sliced sprites, horizontal and
 /// vertical fills (already cropped by the toolkit) and radial fills as fans, texts with shadow and outline.
-/// Plain shapes are drawn from the renderer's own 1 × 1 white texture, read without filtering: the
+/// Large plain shapes are drawn from the renderer's own 1 × 1 white texture, read without filtering: the
 /// software rasteriser fills those pixels far faster than from a filtered font atlas, which outweighs
-/// the extra draw calls. What never reaches the screen is not drawn (<see cref="UiCover"/>).
+/// the extra draw calls; small ones come from the white block of the font atlas last drawn from, so a
+/// row of buttons and their labels is one draw call rather than two per button. Everything is drawn
+/// with one program, <see cref="UiShader"/>, which also draws a text's outline in one pass. What never
+/// reaches the screen is not drawn (<see cref="UiCover"/>).
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
+    /// <summary>
+    /// Plain shapes under this share of the window are drawn from the font atlas's white block: a draw call
+    /// saved is worth more than the filtered reads of so few pixels (a button and its label, drawn in turn).
+    /// </summary>
+    public const float SmallShare = 1f / 32f;
+
     private readonly FontCache fonts;
     private readonly SpriteTextures sprites = new();
     private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
     private UiShader? shader;
+    private GlyphAtlas? lastAtlas;
     private bool shaderTried;
     private bool depthTested;
     private uint batchTexture;
@@ -302,14 +312,36 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        // a small shape is read from the white block of the font atlas the texts use, so buttons and their
+        // labels share a draw call; a large one keeps the unfiltered white texture, faster to fill
+        var inAtlas = SmallShapesFromAtlas && lastAtlas is { Alive: true, Owned: true } && c.Size.X * c.Size.Y < SmallShare * viewWidth * viewHeight;
         if (c.CornerRadius > 0.5f && c.Rotation == 0f)
         {
-            // Raylib's shapes come from the same white texture unless told otherwise
-            Use(white, DrawMode.Quads);
             var r = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
             var shortest = MathF.Max(1f, MathF.Min(c.Size.X, c.Size.Y));
             var roundness = Math.Clamp(c.CornerRadius * 2f / shortest, 0f, 1f);
+            if (inAtlas)
+            {
+                var t = lastAtlas!.Font.Texture;
+                Raylib.SetShapesTexture(t, new Rectangle(t.Width - 2, t.Height - 2, 1, 1));
+                Use(t.Id, DrawMode.Quads);
+                Raylib.DrawRectangleRounded(r, roundness, CornerSegments(c.CornerRadius), tint);
+                Raylib.SetShapesTexture(default, default);
+                return;
+            }
+
+            // Raylib's shapes come from the same white texture unless told otherwise
+            Use(white, DrawMode.Quads);
             Raylib.DrawRectangleRounded(r, roundness, CornerSegments(c.CornerRadius), tint);
+            return;
+        }
+
+        if (inAtlas)
+        {
+            var t = lastAtlas!.Font.Texture;
+            var u = (t.Width - 1.5f) / t.Width;
+            var v = (t.Height - 1.5f) / t.Height;
+            Quad(t.Id, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, new Vector4(u, v, u, v));
             return;
         }
 
@@ -421,6 +453,7 @@ public sealed class UiRenderer : IDisposable
 
         var size = c.FontSize;
         var atlas = fonts.Atlas(cps, size);
+        lastAtlas = atlas;
         Use(atlas.TextureId, DrawMode.Quads);
 
         // the glyphs sit in the middle of the line's box
@@ -482,13 +515,31 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Off, outlines are drawn as eight copies even where one pass would do (to compare the two).</summary>
     internal bool OutlinesInOnePass { get; set; } = true;
 
-    /// <summary>Draws one text command on its own, in the interface shader, into whatever target is open.</summary>
-    internal void DrawAlone(in UiDrawCommand c)
+    /// <summary>Off, plain shapes always come from the white texture (to compare the two).</summary>
+    internal bool SmallShapesFromAtlas { get; set; } = true;
+
+    /// <summary>Draws commands in order, in the interface shader, into whatever target is open, counting the draw calls.</summary>
+    internal void DrawAll(ReadOnlySpan<UiDrawCommand> commands)
     {
+        batches = 0;
+        viewWidth = Raylib.GetScreenWidth();
+        viewHeight = Raylib.GetScreenHeight();
         BeginShader();
-        DrawText(c);
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Kind == UiDrawKind.Text)
+            {
+                DrawText(c);
+            }
+            else
+            {
+                DrawRect(c);
+            }
+        }
+
         EndShader();
         Flush();
+        LastDrawCalls = batches;
     }
 
     internal static bool OneOutlinePassFits(int padding, float reach) => (2f * reach) + 1.5f <= (2f * padding) - 0.5f;

@@ -24,14 +24,23 @@ public sealed class UiShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform sampler2D texture0;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        flat out vec3 fragTaps;
+        flat out vec2 fragTexel;
+        flat out vec2 fragStep;
+        flat out vec2 fragNext;
+        flat out int fragReads;
         void main()
         {
+            // worked out per vertex, so a pixel does no more than read and blend
+            bool outline = vertexNormal.z < 0.0;
+            fragTexel = 1.0 / vec2(textureSize(texture0, 0));
+            fragStep = outline ? vec2(vertexNormal.x / -vertexNormal.z, 0.0) : vec2(0.0);
+            fragNext = outline ? vec2(vertexNormal.y / -vertexNormal.z) : vec2(0.0);
+            fragReads = outline ? 8 : 1;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragTaps = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -40,25 +49,25 @@ public sealed class UiShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        flat in vec3 fragTaps;
+        flat in vec2 fragTexel;
+        flat in vec2 fragStep;
+        flat in vec2 fragNext;
+        flat in int fragReads;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
             // one read for a plain quad, eight for an outline: a loop, because the software rasteriser
             // runs both sides of an if for every pixel but leaves a loop once no pixel goes on
-            bool outline = fragTaps.z < 0.0;
-            int reads = outline ? 8 : 1;
-            vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
-            vec2 step = outline ? vec2(fragTaps.x / -fragTaps.z, 0.0) : vec2(0.0);
-            vec2 next = outline ? vec2(fragTaps.y / -fragTaps.z) : vec2(0.0);
+            vec2 step = fragStep;
+            vec2 next = fragNext;
             float k = fragColor.a;
             float clear = 1.0;
             vec4 first = vec4(0.0);
             int i = 0;
             do
             {
-                vec4 t = texture(texture0, fragTexCoord + step * texel);
+                vec4 t = texture(texture0, fragTexCoord + step * fragTexel);
                 first = i == 0 ? t : first;
                 clear *= 1.0 - k * t.a;
                 // the eight places in turn: right, down-right, down, down-left, left, ...
@@ -67,8 +76,8 @@ public sealed class UiShader : IDisposable
                 next = turned;
                 i++;
             }
-            while (i < reads);
-            finalColor = outline ? vec4(fragColor.rgb, 1.0 - clear) : first * fragColor;
+            while (i < fragReads);
+            finalColor = fragReads > 1 ? vec4(fragColor.rgb, 1.0 - clear) : first * fragColor;
         }
         """;
 

@@ -101,6 +101,41 @@ public sealed class TextOutlineTests : IClassFixture<TextOutlineTests.HiddenWind
         }
     }
 
+    [Fact]
+    public void Buttons_filled_from_the_font_atlas_look_as_from_the_white_texture_in_one_draw_call_with_their_labels()
+    {
+        using var window = TestWindow.Open(shown);
+        if (window == null)
+        {
+            return;
+        }
+
+        var row = new UiDrawCommand[6];
+        for (var i = 0; i < 3; i++)
+        {
+            // small against the window, as buttons are against the game's
+            var at = new Vector2(10f + (i * 50f), 40f);
+            var size = new Vector2(44f, 28f);
+            Assert.True(size.X * size.Y < UiRenderer.SmallShare * Width * Height);
+            row[2 * i] = Panel(at, size, cornerRadius: i == 1 ? 0f : 7.5f);
+            row[(2 * i) + 1] = Command("B" + i, 15f, 1.4f, 0f) with { Position = at + new Vector2(6f, 4f), Size = new Vector2(36f, 20f) };
+        }
+
+        var white = window.Draw(row, onePass: true, fromAtlas: false);
+        var whiteCalls = window.Renderer.LastDrawCalls;
+        var atlas = window.Draw(row, onePass: true, fromAtlas: true);
+        var atlasCalls = window.Renderer.LastDrawCalls;
+
+        // every button a call of its own and its label another; from the atlas (that of the labels, the
+        // last drawn from) the whole row is one
+        Assert.Equal(6, whiteCalls);
+        Assert.Equal(1, atlasCalls);
+        for (var i = 0; i < white.Length; i++)
+        {
+            Assert.True(i % 4 == 3 || white[i] == atlas[i], "pixel " + (i / 4) + " differs");
+        }
+    }
+
     [Theory]
     [InlineData(4, 1f, true)]
     [InlineData(4, 3f, true)]
@@ -132,6 +167,19 @@ public sealed class TextOutlineTests : IClassFixture<TextOutlineTests.HiddenWind
             ShadowOffset = new Vector2(1f, 2f),
         };
     }
+
+    private static UiDrawCommand Panel(Vector2 at, Vector2 size, float cornerRadius) => new()
+    {
+        Kind = UiDrawKind.Rect,
+        Position = at,
+        Size = size,
+        TopLeft = at,
+        TopRight = at + new Vector2(size.X, 0f),
+        BottomRight = at + size,
+        BottomLeft = at + new Vector2(0f, size.Y),
+        Color = new GameColor(0.3f, 0.7f, 0.35f, 0.95f),
+        CornerRadius = cornerRadius,
+    };
 
     private static int Differing(byte[] a, byte[] b, int by)
     {
@@ -200,12 +248,15 @@ public sealed class TextOutlineTests : IClassFixture<TextOutlineTests.HiddenWind
             window.Ready ? new TestWindow(window.FontPath!) : null;
 
         /// <summary>The RGBA bytes of the text drawn over a plain background.</summary>
-        public byte[] Draw(in UiDrawCommand c, bool onePass)
+        public byte[] Draw(in UiDrawCommand c, bool onePass) => Draw([c], onePass, fromAtlas: true);
+
+        public byte[] Draw(UiDrawCommand[] commands, bool onePass, bool fromAtlas)
         {
             Renderer.OutlinesInOnePass = onePass;
+            Renderer.SmallShapesFromAtlas = fromAtlas;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Raylib_cs.Color(70, 120, 160, 255));
-            Renderer.DrawAlone(c);
+            Renderer.DrawAll(commands);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
