@@ -5,12 +5,16 @@ namespace FruitStand.Desktop.Rendering;
 /// <summary>
 /// The half of a font at one raster size that needs no GL: the glyphs and their packed atlas image,
 /// made on any thread. <see cref="Upload"/>, on the window's thread, turns it into a Raylib font. Packed
-/// as Raylib packs a TrueType font of its own, but without keeping a second copy of every glyph's pixels
-/// beside the atlas (drawing reads only the atlas texture).
+/// in rows as Raylib packs a TrueType font of its own, but into an atlas sized for any number of glyphs
+/// (a raster size may hold one) and without keeping a second copy of every glyph's pixels beside the
+/// atlas (drawing reads only the atlas texture).
 /// </summary>
 internal readonly unsafe struct RasterFont
 {
-    /// <summary>Raylib's own spacing between TrueType glyphs in an atlas.</summary>
+    /// <summary>
+    /// Empty texels around each glyph in an atlas (Raylib's own): glyphs lie two of these apart, which
+    /// bounds how far an outline drawn in one pass may read around a glyph.
+    /// </summary>
     public const int Padding = 4;
 
     /// <summary>Runs a font's glyphs are rasterised in at once.</summary>
