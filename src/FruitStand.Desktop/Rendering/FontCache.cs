@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using FruitStand.Engine.Core;
 using Raylib_cs;
@@ -7,28 +6,37 @@ namespace FruitStand.Desktop.Rendering;
 
 /// <summary>
 /// The interface font, rasterised on demand at each size it is drawn at (see <see cref="FontSizes"/>)
-/// and kept. Texts are turned into code points once per distinct string and kept too, so text that did
-/// not change is not re-encoded each frame. A code point seen for the first time is added to the glyph
-/// set and the rasterised sizes are rebuilt once. Without a font file, Raylib's own small font stands in.
+/// and kept. Each raster size holds only the glyphs drawn at it (a size of <see cref="FullAsciiUpTo"/>
+/// px or less starts with all of printable ASCII, and a size that draws a digit has all ten): a label
+/// that pops through a dozen sizes on its way to full size rasterises its few letters at each, not the
+/// whole font. A glyph new to a size rebuilds that size alone, on a worker thread when the text is met
+/// before the frame draws. Texts are turned into code points once per distinct string and kept, so text
+/// that did not change is not re-encoded each frame. Widths are measured from a glyph set of their own
+/// (ASCII, Latin-1, a few symbols and every code point met since). Without a font file, Raylib's own
+/// small font stands in.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
     public const int MeasureSize = 64;
     public const float LineHeightFactor = 1.2f;
+
+    /// <summary>Raster sizes up to this start with every printable ASCII glyph: they are cheap, and most texts are drawn at them.</summary>
+    public const int FullAsciiUpTo = 32;
+
     private const int MaxCachedTexts = 4096;
 
     private readonly string? path;
     private readonly Log log;
-    private readonly Dictionary<int, Font> fonts = new();
+    private readonly Dictionary<int, RasterSize> sizes = new();
     // kept in order (a list the runtime has ready-made code for: start-up compiles no sorted set for it)
     private readonly List<int> codepoints = new(256);
     private readonly Dictionary<string, int[]> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> advances = new();
-    private readonly Dictionary<int, (int[] Codepoints, Task<RasterFont> Work)> prepared = new();
     private (int[] Codepoints, Task<(int Value, float Advance)[]>? Work) measuring;
     private int[] codepointArray = Array.Empty<int>();
     private byte[]? fileBytes;
     private bool glyphsChanged;
+    private GlyphAtlas? builtIn;
 
     public FontCache(string? path, Log log)
     {
@@ -62,14 +70,29 @@ public sealed class FontCache : IDisposable
 
     public bool HasTrueType => path != null;
 
-    /// <summary>Raster sizes loaded so far (for tests and the benchmark).</summary>
-    public int LoadedSizes => fonts.Count;
+    /// <summary>Raster sizes with an atlas of their own loaded (for tests and the benchmark).</summary>
+    public int LoadedSizes
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in sizes.Values)
+            {
+                n += r.Atlas is { Owned: true } ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Bytes the loaded atlas textures hold.</summary>
+    public long AtlasBytes { get; private set; }
+
+    /// <summary>The most <see cref="AtlasBytes"/> held at once so far.</summary>
+    public long PeakAtlasBytes { get; private set; }
 
     /// <summary>Strings encoded so far.</summary>
     public int EncodedTexts => texts.Count;
-
-    /// <summary>The font of the last text drawn (Raylib's own before any).</summary>
-    public Font LastDrawn { get; private set; }
 
     /// <summary>The code points of <paramref name="text"/>, encoded on first sight.</summary>
     public int[] Encode(string text)
@@ -106,46 +129,50 @@ public sealed class FontCache : IDisposable
         return cps;
     }
 
-    /// <summary>The font to draw text of <paramref name="drawSize"/> pixels with, and the size it was rasterised at.</summary>
-    public Font For(float drawSize, out int rasterSize)
+    /// <summary>
+    /// The atlas to draw <paramref name="cps"/> at <paramref name="drawSize"/> pixels from, holding every
+    /// one of those glyphs: a glyph new to that size rebuilds it now (taking the worker's result when
+    /// <see cref="Want"/> started one).
+    /// </summary>
+    internal GlyphAtlas Atlas(int[] cps, float drawSize)
     {
-        RebuildIfGlyphsChanged();
-        rasterSize = FontSizes.RasterSizeFor(drawSize);
-        if (fonts.TryGetValue(rasterSize, out var font))
+        if (path == null)
         {
-            return font;
+            return BuiltIn();
         }
 
-        font = Load(rasterSize);
-        fonts[rasterSize] = font;
-        return font;
+        var r = Size(FontSizes.RasterSizeFor(drawSize));
+        r.Add(cps);
+        if (r.Atlas == null || r.AtlasVersion != r.Version)
+        {
+            Load(r);
+        }
+
+        return r.Atlas!;
     }
 
     /// <summary>
-    /// Starts rasterising, on a worker thread, the size <paramref name="drawSize"/> is drawn from when
-    /// that size is not loaded yet; several new sizes in one frame are then made side by side.
+    /// Meets a text before the frame draws: when the size <paramref name="drawSize"/> is drawn from is not
+    /// loaded, or lacks a glyph of <paramref name="cps"/>, it starts rasterising on a worker thread, so
+    /// several sizes new in one frame are made side by side while the scene is drawn.
     /// </summary>
-    public void Want(float drawSize)
+    public void Want(int[] cps, float drawSize)
     {
-        if (path != null && !fonts.ContainsKey(FontSizes.RasterSizeFor(drawSize)))
-        {
-            PrepareInBackground(FontSizes.RasterSizeFor(drawSize));
-        }
-    }
-
-    /// <summary>Draws one line with its top left at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
-    public unsafe void Draw(int[] cps, Vector2 position, float size, Raylib_cs.Color tint)
-    {
-        if (cps.Length == 0 || tint.A == 0)
+        if (path == null || cps.Length == 0)
         {
             return;
         }
 
-        var font = For(size, out _);
-        LastDrawn = font;
-        fixed (int* p = cps)
+        var r = Size(FontSizes.RasterSizeFor(drawSize));
+        r.Add(cps);
+        if ((r.Atlas == null || r.AtlasVersion != r.Version) && (r.Work == null || r.WorkVersion != r.Version))
         {
-            Raylib.DrawTextCodepoints(font, p, cps.Length, position, size, 0f, tint);
+            Discard(r);
+            var bytes = FileBytes();
+            var set = r.Snapshot();
+            var pixels = r.Pixels;
+            r.Work = Task.Run(() => RasterFont.Make(bytes, pixels, set));
+            r.WorkVersion = r.Version;
         }
     }
 
@@ -186,25 +213,25 @@ public sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in fonts.Values)
+        var drawn = LoadedSizes;
+        foreach (var r in sizes.Values)
         {
-            Unload(f);
+            Discard(r);
+            Unload(r);
         }
 
-        fonts.Clear();
-        foreach (var (_, work) in prepared.Values)
+        sizes.Clear();
+        if (path != null && drawn > 0)
         {
-            work.GetAwaiter().GetResult().Free();
+            log.Info("interface font: " + drawn + " raster sizes drawn; their atlases held at most " + ((PeakAtlasBytes + 1023) / 1024) + " KiB");
         }
-
-        prepared.Clear();
     }
 
     private unsafe void FillAdvances()
     {
         if (path == null)
         {
-            var font = For(MeasureSize, out _);
+            var font = BuiltIn().Font;
             advances.Clear();
             var scale = (float)MeasureSize / Math.Max(1, font.BaseSize);
             for (var i = 0; i < font.GlyphCount; i++)
@@ -271,6 +298,7 @@ public sealed class FontCache : IDisposable
         return true;
     }
 
+    /// <summary>Code points met since the widths were measured are measured with the rest next time; the atlases keep their own glyphs.</summary>
     private void RebuildIfGlyphsChanged()
     {
         if (!glyphsChanged)
@@ -280,75 +308,87 @@ public sealed class FontCache : IDisposable
 
         glyphsChanged = false;
         codepointArray = codepoints.ToArray();
-        foreach (var f in fonts.Values)
-        {
-            Unload(f);
-        }
-
-        fonts.Clear();
         advances.Clear();
     }
 
-    private unsafe Font Load(int rasterSize)
+    private RasterSize Size(int pixels)
     {
-        if (path == null)
+        if (!sizes.TryGetValue(pixels, out var r))
         {
-            return Raylib.GetFontDefault();
+            r = new RasterSize(pixels);
+            sizes[pixels] = r;
         }
 
+        return r;
+    }
+
+    /// <summary>Makes (or takes from the worker) and uploads the atlas of the size's glyphs as they are now, in place of its last one.</summary>
+    private unsafe void Load(RasterSize r)
+    {
         RasterFont raster;
-        if (prepared.Remove(rasterSize, out var pending) && ReferenceEquals(pending.Codepoints, codepointArray))
+        if (r.Work != null && r.WorkVersion == r.Version)
         {
-            raster = pending.Work.GetAwaiter().GetResult();
+            raster = r.Work.GetAwaiter().GetResult();
+            r.Work = null;
         }
         else
         {
-            if (pending.Work != null)
-            {
-                pending.Work.GetAwaiter().GetResult().Free();
-            }
-
-            raster = RasterFont.Make(FileBytes(), rasterSize, codepointArray);
+            Discard(r);
+            raster = RasterFont.Make(FileBytes(), r.Pixels, r.Snapshot());
         }
 
+        Unload(r);
+        r.AtlasVersion = r.Version;
+        var font = raster.IsEmpty ? default : raster.Upload(out _);
         if (raster.IsEmpty)
         {
             raster.Free();
-            log.Error("the font " + path + " could not be rasterised at " + rasterSize + " px; using Raylib's built-in font");
-            return Raylib.GetFontDefault();
         }
 
-        var font = raster.Upload(out _);
         if (font.Texture.Id == 0)
         {
-            Raylib.UnloadFont(font);
-            log.Error("the font " + path + " could not be rasterised at " + rasterSize + " px; using Raylib's built-in font");
-            return Raylib.GetFontDefault();
-        }
+            if (font.Glyphs != null)
+            {
+                Raylib.UnloadFont(font);
+            }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
-    }
-
-    /// <summary>
-    /// Rasterises <paramref name="rasterSize"/> on a worker thread (no GL there: only the glyphs and the
-    /// atlas image), so the first text drawn or measured at that size only uploads it. Start-up asks for
-    /// the measuring size while the game is still being set up.
-    /// </summary>
-    public void PrepareInBackground(int rasterSize)
-    {
-        RebuildIfGlyphsChanged();
-        if (path == null || fonts.ContainsKey(rasterSize) || prepared.ContainsKey(rasterSize))
-        {
+            log.Error("the font " + path + " could not be rasterised at " + r.Pixels + " px; using Raylib's built-in font");
+            r.Atlas = BuiltIn();
             return;
         }
 
-        prepared[rasterSize] = (codepointArray, Rasterise(FileBytes(), rasterSize, codepointArray));
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+
+        // an outline reads around each glyph: past the atlas's edge it reads the edge, never the far side
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        r.Atlas = new GlyphAtlas(font, owned: true);
+        AtlasBytes += r.Atlas.TextureBytes;
+        PeakAtlasBytes = Math.Max(PeakAtlasBytes, AtlasBytes);
     }
 
-    // a method of its own: the lambda's captures would otherwise be allocated on every call above, started or not
-    private static Task<RasterFont> Rasterise(byte[] bytes, int rasterSize, int[] cps) =>
-        Task.Run(() => RasterFont.Make(bytes, rasterSize, cps));
+    /// <summary>Waits for and frees the worker's atlas when its glyphs are no longer what the size needs.</summary>
+    private static void Discard(RasterSize r)
+    {
+        if (r.Work != null)
+        {
+            r.Work.GetAwaiter().GetResult().Free();
+            r.Work = null;
+        }
+    }
+
+    private void Unload(RasterSize r)
+    {
+        if (r.Atlas is { Owned: true } atlas)
+        {
+            AtlasBytes -= atlas.TextureBytes;
+            atlas.Alive = false;
+            Raylib.UnloadFont(atlas.Font);
+        }
+
+        r.Atlas = null;
+    }
+
+    private GlyphAtlas BuiltIn() => builtIn ??= new GlyphAtlas(Raylib.GetFontDefault(), owned: false);
 
     // read once: every size is rasterised from the same file
     private byte[] FileBytes()
@@ -369,14 +409,92 @@ public sealed class FontCache : IDisposable
         return fileBytes;
     }
 
-    private void Unload(Font font)
+    /// <summary>One raster size: the glyphs it must have, and the atlas and the worker's atlas made of them.</summary>
+    private sealed class RasterSize
     {
-        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        private readonly List<int> glyphs = new();
+        private readonly bool[] latin = new bool[256];
+        private readonly HashSet<int> others = new();
+
+        public RasterSize(int pixels)
         {
-            return;
+            Pixels = pixels;
+            if (pixels <= FullAsciiUpTo)
+            {
+                for (var c = 32; c < 127; c++)
+                {
+                    Put(c);
+                }
+            }
         }
 
-        LastDrawn = default;
-        Raylib.UnloadFont(font);
+        public int Pixels { get; }
+
+        /// <summary>Counts the changes to the glyph set.</summary>
+        public int Version { get; private set; }
+
+        public GlyphAtlas? Atlas { get; set; }
+
+        public int AtlasVersion { get; set; } = -1;
+
+        public Task<RasterFont>? Work { get; set; }
+
+        public int WorkVersion { get; set; } = -1;
+
+        /// <summary>Adds the code points the size lacks (a digit brings all ten: counters change theirs as they run).</summary>
+        public void Add(int[] cps)
+        {
+            var added = false;
+            for (var i = 0; i < cps.Length; i++)
+            {
+                var c = cps[i];
+                if (Contains(c))
+                {
+                    continue;
+                }
+
+                if (c is >= '0' and <= '9')
+                {
+                    for (var d = '0'; d <= '9'; d++)
+                    {
+                        Put(d);
+                    }
+                }
+                else
+                {
+                    Put(c);
+                }
+
+                added = true;
+            }
+
+            if (added)
+            {
+                Version++;
+            }
+        }
+
+        public int[] Snapshot() => glyphs.ToArray();
+
+        private bool Contains(int c) => (uint)c < (uint)latin.Length ? latin[c] : others.Contains(c);
+
+        private void Put(int c)
+        {
+            if (Contains(c))
+            {
+                return;
+            }
+
+            if ((uint)c < (uint)latin.Length)
+            {
+                latin[c] = true;
+            }
+            else
+            {
+                others.Add(c);
+            }
+
+            glyphs.Insert(~glyphs.BinarySearch(c), c);
+        }
     }
 }

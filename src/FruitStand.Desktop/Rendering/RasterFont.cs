@@ -5,12 +5,16 @@ namespace FruitStand.Desktop.Rendering;
 /// <summary>
 /// The half of a font at one raster size that needs no GL: the glyphs and their packed atlas image,
 /// made on any thread. <see cref="Upload"/>, on the window's thread, turns it into a Raylib font. Packed
-/// as Raylib packs a TrueType font of its own, but without keeping a second copy of every glyph's pixels
-/// beside the atlas (drawing reads only the atlas texture).
+/// in rows as Raylib packs a TrueType font of its own, but into an atlas sized for any number of glyphs
+/// (a raster size may hold one) and without keeping a second copy of every glyph's pixels beside the
+/// atlas (drawing reads only the atlas texture).
 /// </summary>
 internal readonly unsafe struct RasterFont
 {
-    /// <summary>Raylib's own spacing between TrueType glyphs in an atlas.</summary>
+    /// <summary>
+    /// Empty texels around each glyph in an atlas (Raylib's own): glyphs lie two of these apart, which
+    /// bounds how far an outline drawn in one pass may read around a glyph.
+    /// </summary>
     public const int Padding = 4;
 
     /// <summary>Runs a font's glyphs are rasterised in at once.</summary>
@@ -71,8 +75,7 @@ internal readonly unsafe struct RasterFont
             return default;
         }
 
-        Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        var image = Pack(glyphs, codepoints.Length, size, out var recs);
 
         // each glyph's own image was needed only to pack the atlas
         for (var i = 0; i < codepoints.Length; i++)
@@ -81,7 +84,12 @@ internal readonly unsafe struct RasterFont
             glyphs[i].Image = default;
         }
 
-        TrimToGlyphs(ref image, recs, codepoints.Length);
+        if (image.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return default;
+        }
+
         return new RasterFont(glyphs, recs, image, codepoints.Length, size);
     }
 
@@ -251,44 +259,98 @@ internal readonly unsafe struct RasterFont
     }
 
     /// <summary>
-    /// Raylib sizes an atlas to a power of two, often with its lower part empty; the texture keeps only
-    /// the rows the glyphs use, plus a strip at the bottom for the 3 x 3 white block plain shapes are
-    /// drawn from (moved there with it). A font's texture is the bulk of its memory.
+    /// Packs the glyphs' bitmaps into one grey-plus-alpha atlas as Raylib packs a font's (in order, in
+    /// rows a padded size high, <see cref="Padding"/> texels around each glyph, a 3 x 3 white block in the
+    /// bottom right corner), but sized to hold them whatever their number: a power of two wide, as high
+    /// as its rows (Raylib guesses a square from the glyphs' area, too small for a handful of glyphs and
+    /// mostly empty below them for many). The block keeps two paddings clear of the lowest glyphs, out of
+    /// an outline's reach.
     /// </summary>
-    private static void TrimToGlyphs(ref Image image, Rectangle* recs, int count)
+    private static Image Pack(GlyphInfo* glyphs, int count, int size, out Rectangle* recs)
     {
-        if (image.Data == null || recs == null || image.Format != PixelFormat.UncompressedGrayAlpha || !HasWhiteCorner(image))
-        {
-            return;
-        }
-
-        var used = 0f;
+        var rowHeight = size;
+        var widest = 0;
+        long total = 0;
         for (var i = 0; i < count; i++)
         {
-            used = MathF.Max(used, recs[i].Y + recs[i].Height);
+            rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
+            widest = Math.Max(widest, glyphs[i].Image.Width);
+            total += glyphs[i].Image.Width + (2 * Padding);
         }
 
-        var height = (int)MathF.Ceiling(used) + Padding + 4;
-        if (height >= image.Height)
+        rowHeight += 2 * Padding;
+        var width = 64;
+        while (width < widest + (3 * Padding) || (long)width * width < total * rowHeight)
         {
-            return;
+            width *= 2;
         }
 
-        fixed (Image* p = &image)
+        // the rows first, then the image just high enough for them and the white block
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(Math.Max(1, count) * sizeof(Rectangle)));
+        if (recs == null)
         {
-            Raylib.ImageCrop(p, new Rectangle(0, 0, image.Width, height));
+            return default;
         }
 
-        var pixels = (byte*)image.Data;
-        for (var y = height - 3; y < height; y++)
+        var x = Padding;
+        var y = Padding;
+        for (var i = 0; i < count; i++)
         {
-            for (var x = image.Width - 3; x < image.Width; x++)
+            var w = glyphs[i].Image.Width;
+            if (x + w + Padding > width)
             {
-                var at = ((y * image.Width) + x) * 2;
-                pixels[at] = 255;
-                pixels[at + 1] = 255;
+                x = Padding;
+                y += rowHeight;
+            }
+
+            recs[i] = new Rectangle(x, y, w, glyphs[i].Image.Height);
+            x += w + (2 * Padding);
+        }
+
+        var height = y + rowHeight + Padding + 3;
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        if (pixels == null)
+        {
+            Raylib.MemFree(recs);
+            recs = null;
+            return default;
+        }
+
+        new Span<byte>(pixels, width * height * 2).Clear();
+        for (var i = 0; i < width * height; i++)
+        {
+            pixels[i * 2] = 255;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                continue;
+            }
+
+            var source = (byte*)image.Data;
+            var rx = (int)recs[i].X;
+            var ry = (int)recs[i].Y;
+            for (var gy = 0; gy < image.Height; gy++)
+            {
+                for (var gx = 0; gx < image.Width; gx++)
+                {
+                    pixels[((((ry + gy) * width) + rx + gx) * 2) + 1] = source[(gy * image.Width) + gx];
+                }
             }
         }
+
+        for (var by = height - 3; by < height; by++)
+        {
+            for (var bx = width - 3; bx < width; bx++)
+            {
+                pixels[(((by * width) + bx) * 2) + 1] = 255;
+            }
+        }
+
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private static bool HasWhiteCorner(Image image)

@@ -10,15 +10,27 @@ namespace FruitStand.Desktop.Rendering;
 /// the screen canvases by layer): rectangles of colour or sprite as quads through their four screen
 /// corners (so world labels keep their perspective), rounded panels, nine-sliced sprites, horizontal and
 /// vertical fills (already cropped by the toolkit) and radial fills as fans, texts with shadow and outline.
-/// Plain shapes are drawn from the renderer's own 1 × 1 white texture, read without filtering: the
+/// Large plain shapes are drawn from the renderer's own 1 × 1 white texture, read without filtering: the
 /// software rasteriser fills those pixels far faster than from a filtered font atlas, which outweighs
-/// the extra draw calls. What never reaches the screen is not drawn (<see cref="UiCover"/>).
+/// the extra draw calls; small ones come from the white block of the font atlas last drawn from, so a
+/// row of buttons and their labels is one draw call rather than two per button. Everything is drawn
+/// with one program, <see cref="UiShader"/>, which also draws a text's outline in one pass. What never
+/// reaches the screen is not drawn (<see cref="UiCover"/>).
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
+    /// <summary>
+    /// Plain shapes under this share of the window are drawn from the font atlas's white block: a draw call
+    /// saved is worth more than the filtered reads of so few pixels (a button and its label, drawn in turn).
+    /// </summary>
+    public const float SmallShare = 1f / 32f;
+
     private readonly FontCache fonts;
     private readonly SpriteTextures sprites = new();
     private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
+    private UiShader? shader;
+    private GlyphAtlas? lastAtlas;
+    private bool shaderTried;
     private bool depthTested;
     private uint batchTexture;
     private DrawMode batchMode;
@@ -88,6 +100,7 @@ public sealed class UiRenderer : IDisposable
 
         viewWidth = Raylib.GetScreenWidth();
         viewHeight = Raylib.GetScreenHeight();
+        BeginShader();
         for (var k = 0; k < canvases.Length; k++)
         {
             ref readonly var canvas = ref canvases[k];
@@ -133,6 +146,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
+        EndShader();
         if (world)
         {
             LastCommandCount = drawn;
@@ -198,33 +212,61 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => sprites.Dispose();
+    public void Dispose()
+    {
+        sprites.Dispose();
+        shader?.Dispose();
+    }
 
     /// <summary>
-    /// Meets every text of the list before any is drawn: new glyphs join the font first, and raster
-    /// sizes not loaded yet start rasterising in the background while the scene is drawn (a first
-    /// frame needs many at once).
+    /// Draws what follows with the interface shader (compiled on first use, when the window's GL context
+    /// is there); changing program flushes Raylib's batch, so this happens once per pass over the list.
+    /// </summary>
+    private void BeginShader()
+    {
+        if (!shaderTried)
+        {
+            shaderTried = true;
+            shader = new UiShader();
+            if (!shader.Ready)
+            {
+                shader = null;
+            }
+        }
+
+        if (shader != null)
+        {
+            Raylib.BeginShaderMode(shader.Shader);
+        }
+    }
+
+    private void EndShader()
+    {
+        if (shader != null)
+        {
+            Raylib.EndShaderMode();
+            batchTexture = 0;
+        }
+    }
+
+    /// <summary>Whether the interface is drawn with its own shader (false until the first frame, and where it did not compile).</summary>
+    public bool HasShader => shader != null;
+
+    /// <summary>
+    /// Meets every text of the list before any is drawn: raster sizes not loaded yet, or lacking a glyph
+    /// a text needs, start rasterising in the background while the scene is drawn (a first frame needs
+    /// many at once).
     /// </summary>
     public void PrepareFonts(UiDrawList list)
     {
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
-            ref readonly var c = ref commands[i];
-            if (c.Kind == UiDrawKind.Text && c.Text != null && c.FontSize >= 1f)
-            {
-                fonts.Encode(c.Text);
-            }
-        }
-
-        for (var i = 0; i < commands.Length; i++)
-        {
             // a faded-out label is not drawn, so its size is not rasterised for it
             ref readonly var c = ref commands[i];
-            if (c.Kind == UiDrawKind.Text && c.Text != null && c.FontSize >= 1f &&
-                (Colors.ToRaylib(c.Color).A > 0 || Colors.ToRaylib(c.OutlineColor).A > 0 || Colors.ToRaylib(c.ShadowColor).A > 0))
+            if (c.Kind == UiDrawKind.Text && Shows(c))
             {
-                fonts.Want(c.FontSize);
+                fonts.Want(fonts.Encode(c.Text!), c.FontSize);
             }
         }
     }
@@ -270,14 +312,36 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        // a small shape is read from the white block of the font atlas the texts use, so buttons and their
+        // labels share a draw call; a large one keeps the unfiltered white texture, faster to fill
+        var inAtlas = SmallShapesFromAtlas && lastAtlas is { Alive: true, Owned: true } && c.Size.X * c.Size.Y < SmallShare * viewWidth * viewHeight;
         if (c.CornerRadius > 0.5f && c.Rotation == 0f)
         {
-            // Raylib's shapes come from the same white texture unless told otherwise
-            Use(white, DrawMode.Quads);
             var r = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
             var shortest = MathF.Max(1f, MathF.Min(c.Size.X, c.Size.Y));
             var roundness = Math.Clamp(c.CornerRadius * 2f / shortest, 0f, 1f);
+            if (inAtlas)
+            {
+                var t = lastAtlas!.Font.Texture;
+                Raylib.SetShapesTexture(t, new Rectangle(t.Width - 2, t.Height - 2, 1, 1));
+                Use(t.Id, DrawMode.Quads);
+                Raylib.DrawRectangleRounded(r, roundness, CornerSegments(c.CornerRadius), tint);
+                Raylib.SetShapesTexture(default, default);
+                return;
+            }
+
+            // Raylib's shapes come from the same white texture unless told otherwise
+            Use(white, DrawMode.Quads);
             Raylib.DrawRectangleRounded(r, roundness, CornerSegments(c.CornerRadius), tint);
+            return;
+        }
+
+        if (inAtlas)
+        {
+            var t = lastAtlas!.Font.Texture;
+            var u = (t.Width - 1.5f) / t.Width;
+            var v = (t.Height - 1.5f) / t.Height;
+            Quad(t.Id, tint, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, new Vector4(u, v, u, v));
             return;
         }
 
@@ -382,41 +446,101 @@ public sealed class UiRenderer : IDisposable
         }
 
         var cps = fonts.Encode(c.Text);
+        if (cps.Length == 0)
+        {
+            return;
+        }
+
         var size = c.FontSize;
-        Use(fonts.For(size, out _).Texture.Id, DrawMode.Quads);
+        var atlas = fonts.Atlas(cps, size);
+        lastAtlas = atlas;
+        Use(atlas.TextureId, DrawMode.Quads);
 
         // the glyphs sit in the middle of the line's box
         var offset = new Vector2(0f, MathF.Max(0f, (c.Size.Y - size) * 0.5f));
-        var rotated = MathF.Abs(c.Rotation) > 0.01f;
-        if (rotated)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(c.Position.X, c.Position.Y, 0f);
-            Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
-        }
+        var turned = MathF.Abs(c.Rotation) > 0.01f;
+        var (sin, cos) = turned ? MathF.SinCos(c.Rotation * (MathF.PI / 180f)) : (0f, 1f);
 
-        // whole pixels keep unrotated text crisp
-        var origin = rotated ? offset : new Vector2(MathF.Round(c.Position.X + offset.X), MathF.Round(c.Position.Y + offset.Y));
+        // whole pixels keep unrotated text crisp; a rotated line turns about its position
+        var origin = turned ? offset : new Vector2(MathF.Round(c.Position.X + offset.X), MathF.Round(c.Position.Y + offset.Y));
+        var pivot = c.Position;
         if (c.ShadowColor.A > 0f && c.ShadowOffset != Vector2.Zero)
         {
-            fonts.Draw(cps, origin + c.ShadowOffset, size, Colors.ToRaylib(c.ShadowColor));
+            TextQuads.Emit(atlas, cps, origin + c.ShadowOffset, size, Colors.ToRaylib(c.ShadowColor), UiShader.Plain, TextQuads.Filtered, turned, pivot, cos, sin);
         }
 
         if (c.OutlineWidth > 0.25f && c.OutlineColor.A > 0f)
         {
-            var o = MathF.Max(1f, MathF.Round(c.OutlineWidth));
-            var oc = Colors.ToRaylib(c.OutlineColor);
-            for (var k = 0; k < 8; k++)
+            DrawOutline(c, atlas, cps, origin, turned, pivot, cos, sin);
+        }
+
+        TextQuads.Emit(atlas, cps, origin, size, Colors.ToRaylib(c.Color), UiShader.Plain, TextQuads.Filtered, turned, pivot, cos, sin);
+    }
+
+    /// <summary>
+    /// The outline: the text as if drawn eight times in the outline colour, moved by its width to each
+    /// side and diagonal. With the interface shader that is one pass of glyph boxes grown by the reach,
+    /// each pixel reading the eight places; where a box would read a neighbour glyph in the atlas (reach
+    /// past the padding) or without the shader, the eight copies themselves.
+    /// </summary>
+    private void DrawOutline(in UiDrawCommand c, GlyphAtlas atlas, int[] cps, Vector2 origin, bool turned, Vector2 pivot, float cos, float sin)
+    {
+        var size = c.FontSize;
+        var o = MathF.Max(1f, MathF.Round(c.OutlineWidth));
+        var diagonal = MathF.Round(MathF.Cos(MathF.PI / 4f) * o);
+        var oc = Colors.ToRaylib(c.OutlineColor);
+        var texels = atlas.Font.BaseSize / size;
+        if (OneOutlinePass(atlas, o * texels))
+        {
+            // the box reaches the outline and the one texel a filtered read spreads over
+            TextQuads.Emit(atlas, cps, origin, size, oc, UiShader.Outline(o * texels, diagonal * texels), (o * texels) + 1f, turned, pivot, cos, sin);
+            return;
+        }
+
+        for (var k = 0; k < 8; k++)
+        {
+            var (s, co) = MathF.SinCos(k * MathF.PI / 4f);
+            TextQuads.Emit(atlas, cps, origin + new Vector2(MathF.Round(co * o), MathF.Round(s * o)), size, oc, UiShader.Plain, TextQuads.Filtered, turned, pivot, cos, sin);
+        }
+    }
+
+    /// <summary>
+    /// Whether an outline reaching <paramref name="reach"/> texels can be drawn in one pass: glyphs lie
+    /// two paddings apart in the atlas, and a pixel at the grown box's edge (reach + 1 out) reading reach
+    /// further, with the filter's half texel, must stay short of the next glyph.
+    /// </summary>
+    internal bool OneOutlinePass(GlyphAtlas atlas, float reach) =>
+        OutlinesInOnePass && shader is { Ready: true } && OneOutlinePassFits(atlas.Padding, reach);
+
+    /// <summary>Off, outlines are drawn as eight copies even where one pass would do (to compare the two).</summary>
+    internal bool OutlinesInOnePass { get; set; } = true;
+
+    /// <summary>Off, plain shapes always come from the white texture (to compare the two).</summary>
+    internal bool SmallShapesFromAtlas { get; set; } = true;
+
+    /// <summary>Draws commands in order, in the interface shader, into whatever target is open, counting the draw calls.</summary>
+    internal void DrawAll(ReadOnlySpan<UiDrawCommand> commands)
+    {
+        batches = 0;
+        viewWidth = Raylib.GetScreenWidth();
+        viewHeight = Raylib.GetScreenHeight();
+        BeginShader();
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Kind == UiDrawKind.Text)
             {
-                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                fonts.Draw(cps, origin + new Vector2(MathF.Round(cos * o), MathF.Round(sin * o)), size, oc);
+                DrawText(c);
+            }
+            else
+            {
+                DrawRect(c);
             }
         }
 
-        fonts.Draw(cps, origin, size, Colors.ToRaylib(c.Color));
-        if (rotated)
-        {
-            Rlgl.PopMatrix();
-        }
+        EndShader();
+        Flush();
+        LastDrawCalls = batches;
     }
+
+    internal static bool OneOutlinePassFits(int padding, float reach) => (2f * reach) + 1.5f <= (2f * padding) - 0.5f;
 }
