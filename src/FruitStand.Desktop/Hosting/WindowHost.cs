@@ -66,9 +66,10 @@ public sealed partial class WindowHost
         var height = remembered?.Height ?? launch.Height;
 
         // opening the window is mostly the driver's own work on this thread; meanwhile the font is
-        // looked up (a child process) and the engine context made (log file, save read from disk)
+        // looked up, the engine context made (log file, save read from disk) and the game set up to its
+        // first frame (none of which draws or needs the window)
         var fontPath = Task.Run(() => FontLocator.Find());
-        var contextReady = Task.Run(() => SessionSetup.CreateContext(launch, simulatedClock: false, width, height));
+        var contextReady = Task.Run(() => Prepare(width, height));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -87,6 +88,22 @@ public sealed partial class WindowHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The engine context, and the game (or demo scene) started on it: its objects placed, waiting for the first frame.</summary>
+    private EngineContext Prepare(int width, int height)
+    {
+        var context = SessionSetup.CreateContext(launch, simulatedClock: false, width, height);
+        try
+        {
+            start(context, launch);
+        }
+        catch (Exception e)
+        {
+            context.Log.Exception(e, "start-up");
+        }
+
+        return context;
     }
 
     private int Loop(EngineContext context, string? fontPath, PlacementKeeper placement)
@@ -122,15 +139,6 @@ public sealed partial class WindowHost
             renderer.Profile = timing;
             LogFirstFrame(context, ref presented);
         };
-        try
-        {
-            start(context, launch);
-        }
-        catch (Exception e)
-        {
-            context.Log.Exception(e, "start-up");
-        }
-
         placement.Started(context);
 
         var stats = new FrameStats();
