@@ -26,14 +26,7 @@ public sealed class Button : Component, IPointerHandler, ITemplateConfigurable
     public bool Interactable
     {
         get => interactableValue;
-        set
-        {
-            if (interactableValue != value)
-            {
-                interactableValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref interactableValue, value);
     }
 
     /// <summary>The graphic that shows the button's state; by default the graphic on the same object.</summary>
@@ -55,40 +48,19 @@ public sealed class Button : Component, IPointerHandler, ITemplateConfigurable
     public Color NormalColor
     {
         get => normalColorValue;
-        set
-        {
-            if (normalColorValue != value)
-            {
-                normalColorValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref normalColorValue, value);
     }
 
     public Color PressedColor
     {
         get => pressedColorValue;
-        set
-        {
-            if (pressedColorValue != value)
-            {
-                pressedColorValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref pressedColorValue, value);
     }
 
     public Color DisabledColor
     {
         get => disabledColorValue;
-        set
-        {
-            if (disabledColorValue != value)
-            {
-                disabledColorValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref disabledColorValue, value);
     }
 
     /// <summary>Pressed and with the pointer on it: what the pressed look shows.</summary>

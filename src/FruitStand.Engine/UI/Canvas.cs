@@ -40,40 +40,19 @@ public sealed class Canvas : Component, ITemplateConfigurable
     public CanvasRenderMode RenderMode
     {
         get => renderModeValue;
-        set
-        {
-            if (renderModeValue != value)
-            {
-                renderModeValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref renderModeValue, value);
     }
 
     public CanvasLayer Layer
     {
         get => layerValue;
-        set
-        {
-            if (layerValue != value)
-            {
-                layerValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref layerValue, value);
     }
 
     public int SortOrder
     {
         get => sortOrderValue;
-        set
-        {
-            if (sortOrderValue != value)
-            {
-                sortOrderValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref sortOrderValue, value);
     }
 
     public Vector2 ReferenceResolution
@@ -114,28 +93,14 @@ public sealed class Canvas : Component, ITemplateConfigurable
     public bool KeepReferenceInside
     {
         get => keepReferenceInsideValue;
-        set
-        {
-            if (keepReferenceInsideValue != value)
-            {
-                keepReferenceInsideValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref keepReferenceInsideValue, value);
     }
 
     /// <summary>A world canvas that turns every frame to lie parallel to the screen.</summary>
     public bool FaceCamera
     {
         get => faceCameraValue;
-        set
-        {
-            if (faceCameraValue != value)
-            {
-                faceCameraValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref faceCameraValue, value);
     }
 
     /// <summary>
@@ -146,14 +111,7 @@ public sealed class Canvas : Component, ITemplateConfigurable
     public float MaxScreenScale
     {
         get => maxScreenScaleValue;
-        set
-        {
-            if (maxScreenScaleValue != value)
-            {
-                maxScreenScaleValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref maxScreenScaleValue, value);
     }
 
     /// <summary>
@@ -164,28 +122,14 @@ public sealed class Canvas : Component, ITemplateConfigurable
     public bool KeepClear
     {
         get => keepClearValue;
-        set
-        {
-            if (keepClearValue != value)
-            {
-                keepClearValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref keepClearValue, value);
     }
 
     /// <summary>Among overlapping world labels the higher priority shows; on a tie, the nearer one.</summary>
     public int LabelPriority
     {
         get => labelPriorityValue;
-        set
-        {
-            if (labelPriorityValue != value)
-            {
-                labelPriorityValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref labelPriorityValue, value);
     }
 
     /// <summary>How much of a world label shows now (1 free, 0 faded out because something covers its place).</summary>

@@ -33,41 +33,20 @@ public sealed class CanvasGroup : Component, ITemplateConfigurable, IFadable
     public bool Interactable
     {
         get => interactableValue;
-        set
-        {
-            if (interactableValue != value)
-            {
-                interactableValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref interactableValue, value);
     }
 
     public bool BlocksRaycasts
     {
         get => blocksRaycastsValue;
-        set
-        {
-            if (blocksRaycastsValue != value)
-            {
-                blocksRaycastsValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref blocksRaycastsValue, value);
     }
 
     /// <summary>Starts afresh instead of multiplying into the groups above.</summary>
     public bool IgnoreParentGroups
     {
         get => ignoreParentGroupsValue;
-        set
-        {
-            if (ignoreParentGroupsValue != value)
-            {
-                ignoreParentGroupsValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref ignoreParentGroupsValue, value);
     }
 
     public void Configure(TemplateSettings settings)

@@ -23,14 +23,7 @@ public abstract class Graphic : Component, ITemplateConfigurable, IFadable
     public Color Color
     {
         get => colorValue;
-        set
-        {
-            if (colorValue != value)
-            {
-                colorValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref colorValue, value);
     }
 
     public float Alpha
@@ -47,14 +40,7 @@ public abstract class Graphic : Component, ITemplateConfigurable, IFadable
     internal Color StateTint
     {
         get => stateTint;
-        set
-        {
-            if (stateTint != value)
-            {
-                stateTint = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref stateTint, value);
     }
 
     public virtual void Configure(TemplateSettings settings)

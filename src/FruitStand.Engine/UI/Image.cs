@@ -25,54 +25,26 @@ public sealed class Image : Graphic
     public Sprite? Sprite
     {
         get => spriteValue;
-        set
-        {
-            if (spriteValue != value)
-            {
-                spriteValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref spriteValue, value);
     }
 
     public ImageType Type
     {
         get => typeValue;
-        set
-        {
-            if (typeValue != value)
-            {
-                typeValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref typeValue, value);
     }
 
     public FillMethod FillMethod
     {
         get => fillMethodValue;
-        set
-        {
-            if (fillMethodValue != value)
-            {
-                fillMethodValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref fillMethodValue, value);
     }
 
     /// <summary>Where the fill starts; see <see cref="UI.FillMethod"/> for the meaning of each value.</summary>
     public int FillOrigin
     {
         get => fillOriginValue;
-        set
-        {
-            if (fillOriginValue != value)
-            {
-                fillOriginValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref fillOriginValue, value);
     }
 
     public float FillAmount
@@ -92,14 +64,7 @@ public sealed class Image : Graphic
     public bool FillClockwise
     {
         get => fillClockwiseValue;
-        set
-        {
-            if (fillClockwiseValue != value)
-            {
-                fillClockwiseValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref fillClockwiseValue, value);
     }
 
     /// <summary>Radius of rounded corners in interface units; 0 keeps them square.</summary>
@@ -121,27 +86,13 @@ public sealed class Image : Graphic
     public bool PreserveAspect
     {
         get => preserveAspectValue;
-        set
-        {
-            if (preserveAspectValue != value)
-            {
-                preserveAspectValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref preserveAspectValue, value);
     }
 
     public override bool RaycastTarget
     {
         get => raycastTarget;
-        set
-        {
-            if (raycastTarget != value)
-            {
-                raycastTarget = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref raycastTarget, value);
     }
 
     /// <summary>Sizes the element to its sprite (one sprite pixel per unit, anchors joined); nothing without a sprite.</summary>

@@ -104,68 +104,33 @@ public sealed class Text : Graphic
     public Color OutlineColor
     {
         get => outlineColorValue;
-        set
-        {
-            if (outlineColorValue != value)
-            {
-                outlineColorValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref outlineColorValue, value);
     }
 
     /// <summary>Outline thickness in interface units; 0 draws none.</summary>
     public float OutlineWidth
     {
         get => outlineWidthValue;
-        set
-        {
-            if (outlineWidthValue != value)
-            {
-                outlineWidthValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref outlineWidthValue, value);
     }
 
     public Color ShadowColor
     {
         get => shadowColorValue;
-        set
-        {
-            if (shadowColorValue != value)
-            {
-                shadowColorValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref shadowColorValue, value);
     }
 
     /// <summary>Shadow offset in interface units (y up); zero draws none.</summary>
     public Vector2 ShadowOffset
     {
         get => shadowOffsetValue;
-        set
-        {
-            if (shadowOffsetValue != value)
-            {
-                shadowOffsetValue = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref shadowOffsetValue, value);
     }
 
     public override bool RaycastTarget
     {
         get => raycastTarget;
-        set
-        {
-            if (raycastTarget != value)
-            {
-                raycastTarget = value;
-                UiSystem.Touch(this);
-            }
-        }
+        set => UiSystem.Set(this, ref raycastTarget, value);
     }
 
     /// <summary>The width the text needs on one line per paragraph, in interface units.</summary>

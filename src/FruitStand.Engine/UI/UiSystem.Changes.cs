@@ -26,6 +26,19 @@ public sealed partial class UiSystem
     /// </summary>
     public void Invalidate() => changed = true;
 
+    /// <summary>
+    /// An element's setter: stores the value and marks a change only when it differs from the one held, so
+    /// writing the same value again (a label refreshed every frame) costs the next frame nothing.
+    /// </summary>
+    internal static void Set<T>(Component component, ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Touch(component);
+        }
+    }
+
     /// <summary>Something an element draws or how it is placed changed: the next layout walks again.</summary>
     internal static void Touch(Component component)
     {
