@@ -3,6 +3,7 @@ using FruitStand.Game.Framework;
 using FruitStand.Game.Player;
 using FruitStand.Game.World;
 using FruitStand.Game.Framework.Startup;
+using FruitStand.Game.Tests.Framework.Startup;
 
 namespace FruitStand.Game.Tests.Framework.Save;
 
@@ -67,10 +68,10 @@ public sealed class DamagedSaveTests : GameFixture
         var store = new MemoryPreferenceStore();
         foreach (var (k, v) in GoodSave)
         {
-            Put(store, k, v);
+            SaveCheckCapsTests.Put(store, k, v);
         }
 
-        Put(store, key, damaged);
+        SaveCheckCapsTests.Put(store, key, damaged);
 
         GameStart.Boot(Context, store);
         Host.RunFrames(120);
@@ -105,22 +106,6 @@ public sealed class DamagedSaveTests : GameFixture
         var keeper = PlayerMgr.Instance.player!;
         Assert.InRange(keeper.Capacity, 5, 25);
         Assert.InRange(keeper.speed, 0f, 8f);
-    }
-
-    private static void Put(MemoryPreferenceStore store, string key, object value)
-    {
-        switch (value)
-        {
-            case int i:
-                store.SetInt(key, i);
-                break;
-            case float f:
-                store.SetFloat(key, f);
-                break;
-            default:
-                store.SetString(key, (string)value);
-                break;
-        }
     }
 
     private static object Read(MemoryPreferenceStore store, string key, object like) => like switch
